@@ -36,6 +36,23 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_falling_solid_body_reports_its_contact_with_a_static_solid_collider_and_lands_on_it()
+    {
+        using var run = new HeadlessRun();
+        var journal = new List<string>();
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0, -1, 0);
+        floor.Add(new BoxCollider { Size = new Vector2(6, 0.5f) });
+        var ball = new SceneObject("ball") { Layer = Layers.Falling };
+        ball.Add(new CircleCollider { Radius = 0.3f });
+        ball.Add(new RigidBody { FreezeRotation = true });
+        ball.Add(new Recorder { Journal = journal });
+        run.RunFor(2f);
+        Assert.Single(journal, "r.contact:floor");
+        Assert.InRange(ball.Transform.Position.Y, -0.5f, -0.4f);
+    }
+
+    [Fact]
     public void Contacts_are_not_reported_between_layers_the_matrix_separates()
     {
         using var run = new HeadlessRun();
