@@ -37,12 +37,13 @@ internal sealed class SettingsDatabase : IDisposable
         try
         {
             connection.Open();
+            // Check before writing anything, so a damaged file is moved aside exactly as it was found.
+            CheckIntegrity(connection);
+            CheckShape(connection);
             // WAL with FULL syncs the log on every commit, so a commit survives a kill and a power cut.
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            CheckIntegrity(connection);
             Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
-            CheckShape(connection);
             return new SettingsDatabase(connection);
         }
         catch
@@ -145,8 +146,9 @@ internal sealed class SettingsDatabase : IDisposable
             columns.Add($"{reader.GetString(0)}:{reader.GetInt64(1)}");
         }
 
+        // No columns means no table yet: a new database.
         var shape = string.Join(",", columns);
-        if (shape != "key:1,type:0,value:0")
+        if (shape is not ("" or "key:1,type:0,value:0"))
         {
             throw new InvalidDataException($"the settings table has the columns {shape}");
         }

@@ -68,12 +68,27 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
+        // On Linux a removed file stays writable through the open handle, and every write would vanish.
+        var fileHasGone = database is not null && !File.Exists(path);
+        if (fileHasGone)
+        {
+            database!.Dispose();
+            database = null;
+            deleteAllPending = true;
+            dirtyKeys.UnionWith(values.Keys);
+        }
+
         try
         {
             var changes = dirtyKeys.Select(key => (key, values.GetValueOrDefault(key))).ToList();
-            CurrentDatabase().Write(deleteAllPending, changes);
+            database ??= SettingsDatabase.Open(path);
+            database.Write(deleteAllPending, changes);
             dirtyKeys.Clear();
             deleteAllPending = false;
+            if (fileHasGone)
+            {
+                log($"Settings database {path} had gone; wrote every setting to a new one");
+            }
         }
         catch (Exception exception) when (IsStorageFailure(exception))
         {
@@ -145,21 +160,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             log($"Settings database {path} is damaged ({damage.Message}) and could not be replaced, settings are kept in memory: {exception.Message}");
             return null;
         }
-    }
-
-    private SettingsDatabase CurrentDatabase()
-    {
-        // On Linux a removed file stays writable through the open handle, and every write would vanish.
-        if (database is not null && !File.Exists(path))
-        {
-            log($"Settings database {path} has gone; writing every setting to a new one");
-            database.Dispose();
-            database = null;
-            deleteAllPending = true;
-            dirtyKeys.UnionWith(values.Keys);
-        }
-
-        return database ??= SettingsDatabase.Open(path);
     }
 
     // A busy or locked file belongs to another running copy of the game, not to damage.
