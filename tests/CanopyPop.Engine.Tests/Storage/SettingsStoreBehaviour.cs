@@ -37,14 +37,14 @@ public abstract class SettingsStoreBehaviour : IDisposable
     [MemberData(nameof(Values))]
     public void ValueRoundTripsExactly(string label, object value)
     {
-        Assert.NotNull(label);
-        SettingValues.Set(Store, "Key", value);
-        SettingValues.AssertStored(Store, "Key", value);
+        var key = $"Key for {label}";
+        SettingValues.Set(Store, key, value);
+        SettingValues.AssertStored(Store, key, value);
 
         Reopen();
 
-        Assert.True(Store.HasKey("Key"));
-        SettingValues.AssertStored(Store, "Key", value);
+        Assert.True(Store.HasKey(key));
+        SettingValues.AssertStored(Store, key, value);
     }
 
     [Theory]
@@ -57,9 +57,9 @@ public abstract class SettingsStoreBehaviour : IDisposable
 
         for (var pass = 0; pass < 2; pass++)
         {
-            if (stored is not int) Assert.Equal(-7, Store.GetInt("Sound", -7));
-            if (stored is not float) Assert.Equal(3.5f, Store.GetFloat("Sound", 3.5f));
-            if (stored is not string) Assert.Equal("fallback", Store.GetString("Sound", "fallback"));
+            Assert.Equal(stored is int ? stored : -7, Store.GetInt("Sound", -7));
+            Assert.Equal(stored is float ? stored : 3.5f, Store.GetFloat("Sound", 3.5f));
+            Assert.Equal(stored is string ? stored : "fallback", Store.GetString("Sound", "fallback"));
             Reopen();
         }
     }
