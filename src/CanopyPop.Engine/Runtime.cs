@@ -43,7 +43,14 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised by every new runtime: holders of process-wide state reset it here.</summary>
     public static event Action? Resetting;
 
-    public static Runtime? Current { get; private set; }
+    [ThreadStatic] private static Runtime? _current;
+
+    /// <summary>The runtime of this thread (tests run side by side, each on its own thread).</summary>
+    public static Runtime? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
 
     public Runtime(RuntimeOptions? options = null)
     {

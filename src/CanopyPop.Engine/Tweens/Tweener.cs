@@ -55,9 +55,9 @@ public sealed class Tweener
         var fromLabel = label?.Color.A ?? 0;
         return Add(o, seconds, ease, onComplete, t =>
         {
-            if (sprite != null) sprite.Color = sprite.Color.WithAlpha(t >= 1f ? toAlpha : fromSprite + (toAlpha - fromSprite) * t);
-            if (image != null) image.Color = image.Color.WithAlpha(t >= 1f ? toAlpha : fromImage + (toAlpha - fromImage) * t);
-            if (label != null) label.Color = label.Color.WithAlpha(t >= 1f ? toAlpha : fromLabel + (toAlpha - fromLabel) * t);
+            if (sprite != null) sprite.Color = sprite.Color.WithAlpha(t == 1f ? toAlpha : fromSprite + (toAlpha - fromSprite) * t);
+            if (image != null) image.Color = image.Color.WithAlpha(t == 1f ? toAlpha : fromImage + (toAlpha - fromImage) * t);
+            if (label != null) label.Color = label.Color.WithAlpha(t == 1f ? toAlpha : fromLabel + (toAlpha - fromLabel) * t);
         });
     }
 
@@ -65,7 +65,8 @@ public sealed class Tweener
     public Tween Custom(SceneObject o, float seconds, Ease ease, Action<float> apply, Action? onComplete = null) =>
         Add(o, seconds, ease, onComplete, apply);
 
-    private static Vector3 Towards(Vector3 from, Vector3 to, float t) => t >= 1f ? to : Vector3.Lerp(from, to, t);
+    // only the final call passes exactly 1, so an overshooting ease is not cut short
+    private static Vector3 Towards(Vector3 from, Vector3 to, float t) => t == 1f ? to : Vector3.Lerp(from, to, t);
 
     public void KillAll(SceneObject o)
     {
