@@ -1,0 +1,23 @@
+namespace CanopyPop.Desktop.Art;
+
+/// <summary>Every sprite recipe the game can name.</summary>
+public static class SpriteCatalogue
+{
+    public static IReadOnlyList<SpriteRecipe> All { get; } = BallSprites.All()
+        .Concat(PetSprites.All())
+        .Concat(CharacterSprites.All())
+        .Concat(UiSprites.All())
+        .Concat(IconSprites.All())
+        .Concat(MapSprites.All())
+        .Concat(SceneSprites.All())
+        .Concat(EffectSprites.All())
+        .ToArray();
+
+    /// <summary>Paints every recipe, spread over the cores: start-up time is mostly this.</summary>
+    public static Pixmap[] RenderAll()
+    {
+        var result = new Pixmap[All.Count];
+        Parallel.For(0, All.Count, i => result[i] = All[i].Render());
+        return result;
+    }
+}

@@ -1,0 +1,15 @@
+namespace CanopyPop.Desktop.Art;
+
+/// <summary>
+/// How to paint one sprite: its native pixel size, the painting (in a 100-unit-wide design space)
+/// and, for panels and buttons, the 9-slice border in native pixels.
+/// </summary>
+public sealed record SpriteRecipe(string Name, int Width, int Height, string About, Action<Pen> Paint, int SliceBorder = 0)
+{
+    public Pixmap Render()
+    {
+        var pixmap = new Pixmap(Width, Height);
+        Paint(new Pen(pixmap));
+        return pixmap;
+    }
+}
