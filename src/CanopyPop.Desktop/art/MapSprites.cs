@@ -106,19 +106,27 @@ public static class MapSprites
         var grass = Rgba.Hex("7CC45A");
         p.Fill(Shape.RoundRect(-1, -1, 102, h + 2, 0), grass);
         var rnd = new Random(11);
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 18; i++)
         {
-            var (x, y, r) = (rnd.NextSingle() * 100, rnd.NextSingle() * h, 6 + rnd.NextSingle() * 14);
-            var tone = rnd.Next(2) == 0 ? grass.Lighter(0.12f) : grass.Darker(0.08f);
-            foreach (var dy in new[] { -h, 0, h })
-                p.Fill(Shape.Ellipse(x, y + dy, r * 1.4f, r), tone.WithAlpha(0.5f), r * 0.6f);
+            var (x, y, r) = (rnd.NextSingle() * 100, rnd.NextSingle() * h, 8 + rnd.NextSingle() * 12);
+            var tone = i % 2 == 0 ? grass.Lighter(0.12f) : grass.Darker(0.08f);
+            foreach (var wy in Wrapped(y, r * 1.6f, h))
+                p.Fill(Shape.Ellipse(x, wy, r * 1.4f, r), tone.WithAlpha(0.5f), r * 0.5f);
         }
-        for (var i = 0; i < 70; i++)
+        var blade = grass.Darker(0.2f).WithAlpha(0.6f);
+        for (var i = 0; i < 60; i++)
         {
             var (x, y) = (rnd.NextSingle() * 100, rnd.NextSingle() * h);
-            foreach (var dy in new[] { -h, 0, h })
-            foreach (var lean in new[] { -25f, 0f, 25f })
-                p.Fill(Figures.Leaf(x + lean * 0.06f, y + dy, 2.2f, 0.6f).Rotate(lean, x, y + dy + 2), grass.Darker(0.2f).WithAlpha(0.6f));
+            foreach (var wy in Wrapped(y, 4, h))
+                p.Fill(Shape.Capsule(x, wy, x - 1.2f, wy - 3.2f, 0.35f).Or(Shape.Capsule(x, wy, x, wy - 4, 0.35f)).Or(Shape.Capsule(x, wy, x + 1.2f, wy - 3.2f, 0.35f)), blade);
         }
+    }
+
+    /// <summary>A vertical position and, near an edge, its copy across it, so the tile repeats seamlessly.</summary>
+    private static IEnumerable<float> Wrapped(float y, float reach, float height)
+    {
+        yield return y;
+        if (y < reach) yield return y + height;
+        if (y > height - reach) yield return y - height;
     }
 }

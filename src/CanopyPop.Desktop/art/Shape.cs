@@ -74,7 +74,15 @@ public sealed record Shape(Func<Vector2, float> Distance, Vector2 Min, Vector2 M
 
     public Shape Within(Shape other) => new(p => MathF.Max(Distance(p), other.Distance(p)), Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
 
-    public Shape Or(Shape other) => new(p => MathF.Min(Distance(p), other.Distance(p)), Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+    /// <summary>Union; the other shape is skipped where its box is already farther than this shape.</summary>
+    public Shape Or(Shape other) => new(p =>
+    {
+        var d = Distance(p);
+        return other.BoxDistance(p) >= d ? d : MathF.Min(d, other.Distance(p));
+    }, Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+
+    /// <summary>Distance to the bounding box: never more than the distance to the shape outside it.</summary>
+    public float BoxDistance(Vector2 p) => Vector2.Max(Vector2.Max(Min - p, p - Max), Vector2.Zero).Length();
 
     /// <summary>Rotated by degrees (clockwise on screen, y down) about a pivot.</summary>
     public Shape Rotate(float degrees, float px, float py)

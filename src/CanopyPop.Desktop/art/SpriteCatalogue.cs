@@ -16,8 +16,9 @@ public static class SpriteCatalogue
     /// <summary>Paints every recipe, spread over the cores: start-up time is mostly this.</summary>
     public static Pixmap[] RenderAll()
     {
-        var result = new Pixmap[All.Count];
-        Parallel.For(0, All.Count, i => result[i] = All[i].Render());
+        var result = All.Select(r => new Pixmap(r.Width, r.Height)).ToArray();
+        var bands = All.SelectMany((r, i) => r.RenderBands(result[i])).ToArray();
+        Parallel.For(0, bands.Length, i => bands[i]());
         return result;
     }
 }
