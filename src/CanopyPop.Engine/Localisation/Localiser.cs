@@ -1,0 +1,67 @@
+using System.Text.Json;
+using CanopyPop.Engine.Assets;
+using CanopyPop.Engine.Diagnostics;
+using CanopyPop.Engine.Storage;
+
+namespace CanopyPop.Engine.Localisation;
+
+/// <summary>
+/// Translated texts by key for the current language, read from "texts/{Language}.json"
+/// (a JSON object of key → text; an optional "@font" entry names the language's font).
+/// A key with no translation reads as itself.
+/// </summary>
+public sealed class Localiser
+{
+    public const string LanguageKey = "Language";
+    public static readonly string[] Languages = { "English", "Japanese", "Indonesian" };
+
+    private readonly AssetSource _assets;
+    private readonly Log _log;
+    private readonly ISettingsStore _store;
+    private Dictionary<string, string> _texts = new();
+    private string _language = "";
+
+    public Localiser(AssetSource assets, Log log, ISettingsStore store)
+    {
+        _assets = assets;
+        _log = log;
+        _store = store;
+        CurrentLanguage = store.GetString(LanguageKey, "English");
+    }
+
+    public event Action<string>? LanguageChanged;
+
+    public string CurrentLanguage
+    {
+        get => _language;
+        set
+        {
+            var language = Array.IndexOf(Languages, value) >= 0 ? value : "English";
+            if (language == _language) return;
+            _language = language;
+            _texts = Load(language);
+            _store.SetString(LanguageKey, language);
+            LanguageChanged?.Invoke(language);
+        }
+    }
+
+    public string Get(string key) => _texts.TryGetValue(key, out var text) ? text : key;
+
+    /// <summary>The font of the current language, or null for the default font.</summary>
+    public string? Font(string key) => _texts.TryGetValue("@font", out var font) ? font : null;
+
+    private Dictionary<string, string> Load(string language)
+    {
+        var json = _assets.ReadText($"texts/{language}.json");
+        if (json == null) return new Dictionary<string, string>();
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new Dictionary<string, string>();
+        }
+        catch (JsonException e)
+        {
+            _log.Error($"texts/{language}.json cannot be read: {e.Message}");
+            return new Dictionary<string, string>();
+        }
+    }
+}

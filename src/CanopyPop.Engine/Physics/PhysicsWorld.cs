@@ -1,0 +1,349 @@
+using System.Numerics;
+using CanopyPop.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace CanopyPop.Engine.Physics;
+
+/// <summary>
+/// The physics world: colliders and rigid bodies over Aether.Physics2D, a layer collision
+/// matrix, overlap and ray queries filtered by layer mask, and contact-begin events queued
+/// during a step and delivered after it.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly Runtime _runtime;
+    private readonly World _world = new(AVector2.Zero);
+    private readonly HashSet<Collider> _moved = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<(Collider Self, Collider Other)> _begun = new();
+    private readonly int[] _collidesWith = new int[32];
+    private readonly OnCollisionEventHandler _onCollision;
+    private readonly List<Collider> _queryResult = new();
+    private readonly HashSet<Collider> _seen = new();
+    private int _serial;
+    private bool _writingBack;
+
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        Array.Fill(_collidesWith, Layers.Everything);
+        _onCollision = OnCollision;
+    }
+
+    /// <summary>Whether contacts between two layers are reported (both directions).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (collide) { _collidesWith[a] |= 1 << b; _collidesWith[b] |= 1 << a; }
+        else { _collidesWith[a] &= ~(1 << b); _collidesWith[b] &= ~(1 << a); }
+        foreach (var body in _world.BodyList)
+            foreach (var f in body.FixtureList)
+                if (f.Tag is Collider c) ApplyFilter(f, c);
+    }
+
+    public bool LayersCollide(int a, int b) => (_collidesWith[a] & (1 << b)) != 0;
+
+    // ---- queries ----
+
+    /// <summary>Live colliders overlapping the circle, on the mask's layers, in creation order.</summary>
+    public List<Collider> OverlapCircleAll(Vector2 center, float radius, int layerMask = Layers.Everything)
+    {
+        SyncMoved();
+        var result = new List<Collider>();
+        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        foreach (var c in Candidates(box, layerMask))
+            if (c.Overlaps(center, radius)) result.Add(c);
+        result.Sort(BySerial);
+        return result;
+    }
+
+    public Collider? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
+    {
+        SyncMoved();
+        var box = new AABB(new AVector2(point.X - 0.001f, point.Y - 0.001f), new AVector2(point.X + 0.001f, point.Y + 0.001f));
+        Collider? best = null;
+        foreach (var c in Candidates(box, layerMask))
+            if (c.ContainsPoint(point) && (best == null || c.SerialId > best.SerialId)) best = c;
+        return best;
+    }
+
+    public List<Collider> OverlapPointAll(Vector2 point, int layerMask = Layers.Everything)
+    {
+        SyncMoved();
+        var box = new AABB(new AVector2(point.X - 0.001f, point.Y - 0.001f), new AVector2(point.X + 0.001f, point.Y + 0.001f));
+        var result = new List<Collider>();
+        foreach (var c in Candidates(box, layerMask))
+            if (c.ContainsPoint(point)) result.Add(c);
+        result.Sort(BySerial);
+        return result;
+    }
+
+    /// <summary>Every collider the ray enters within the distance, nearest first.</summary>
+    public List<RayHit> RayCastAll(Vector2 origin, Vector2 direction, float distance, int layerMask = Layers.Everything)
+    {
+        var dir = direction.NormalizedOrZero();
+        return LineCastAll(origin, origin + dir * distance, layerMask);
+    }
+
+    public RayHit? RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = Layers.Everything)
+    {
+        var hits = RayCastAll(origin, direction, distance, layerMask);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    /// <summary>Every collider the segment a→b enters, nearest first.</summary>
+    public List<RayHit> LineCastAll(Vector2 a, Vector2 b, int layerMask = Layers.Everything)
+    {
+        SyncMoved();
+        var result = new List<RayHit>();
+        var length = Vector2.Distance(a, b);
+        var box = new AABB(new AVector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new AVector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        foreach (var c in Candidates(box, layerMask))
+        {
+            var t = c.SegmentEntry(a, b);
+            if (t is { } f) result.Add(new RayHit(c, a + (b - a) * f, f * length));
+        }
+        result.Sort((x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.SerialId.CompareTo(y.Collider.SerialId));
+        return result;
+    }
+
+    private List<Collider> Candidates(AABB box, int layerMask)
+    {
+        _queryResult.Clear();
+        _seen.Clear();
+        _world.QueryAABB(f =>
+        {
+            if (f.Tag is Collider c && c.IsLive && (layerMask & (1 << c.Object.Layer)) != 0 && _seen.Add(c))
+            {
+                SyncCollider(c);
+                _queryResult.Add(c);
+            }
+            return true;
+        }, ref box);
+        return _queryResult.ToList();
+    }
+
+    private static readonly Comparison<Collider> BySerial = (x, y) => x.SerialId.CompareTo(y.SerialId);
+
+    // ---- stepping ----
+
+    internal void Step(float dt)
+    {
+        SyncMoved();
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body == null) continue;
+            if (rb.PoseDirty) PlaceBody(rb);
+            if (rb.Kind == BodyKind.Dynamic)
+            {
+                var v = rb.Velocity + Gravity * rb.GravityScale * dt;
+                if (rb.Mass > 0) v += rb.PendingForce * dt / rb.Mass;
+                rb.Velocity = v;
+            }
+            rb.PendingForce = Vector2.Zero;
+        }
+        _world.Step(dt);
+        _writingBack = true;
+        try
+        {
+            foreach (var rb in _bodies.ToArray())
+            {
+                if (rb.Body == null || !rb.IsAlive()) continue;
+                var p = rb.Body.Position;
+                var t = rb.Transform;
+                t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+                if (!rb.FreezeRotation) t.Rotation = rb.Body.Rotation * 180f / MathF.PI;
+            }
+        }
+        finally { _writingBack = false; }
+    }
+
+    /// <summary>Hands the contacts that began during the last step to the behaviours of both objects.</summary>
+    internal void DeliverContacts()
+    {
+        if (_begun.Count == 0) return;
+        var begun = _begun.ToArray();
+        _begun.Clear();
+        foreach (var (self, other) in begun)
+        {
+            if (!self.IsAlive() || !other.IsAlive()) continue;
+            var trigger = self.IsTrigger || other.IsTrigger;
+            foreach (var b in self.Object.GetAll<Behaviour>())
+                if (b.Created) _runtime.Behaviours.Guard(b, () => b.OnContact(other, trigger));
+        }
+    }
+
+    private bool OnCollision(Fixture sender, Fixture other, Contact contact)
+    {
+        if (sender.Tag is Collider self && other.Tag is Collider c) _begun.Add((self, c));
+        return true;
+    }
+
+    // ---- bookkeeping, called by colliders and bodies ----
+
+    internal void Added(Collider c)
+    {
+        c.SerialId = ++_serial;
+        Rebuild(c);
+    }
+
+    internal void Moved(Collider c)
+    {
+        c.GeometryDirty = true;
+        if (c.Fixture != null || c.OwnBody != null) _moved.Add(c);
+    }
+
+    internal void SyncCollider(Collider c)
+    {
+        if (!c.GeometryDirty) return;
+        var before = ShapeSize(c);
+        c.UpdateWorldGeometry();
+        if (c.Fixture == null) return;
+        if (ShapeSize(c) != before) { Rebuild(c); return; }
+        if (c.OwnBody != null)
+        {
+            var center = new AVector2(c.WorldCenter.X, c.WorldCenter.Y);
+            c.OwnBody.SetTransformIgnoreContacts(ref center, c.WorldAngle * MathF.PI / 180f);
+        }
+    }
+
+    private static Vector2 ShapeSize(Collider c) => c switch
+    {
+        BoxCollider b => b.WorldHalf,
+        CircleCollider r => new Vector2(r.WorldRadius, 0),
+        _ => Vector2.Zero
+    };
+
+    private void SyncMoved()
+    {
+        if (_moved.Count == 0) return;
+        foreach (var c in _moved.ToArray()) SyncCollider(c);
+        _moved.Clear();
+    }
+
+    internal void Rebuild(Collider c)
+    {
+        DropFixture(c);
+        if (!c.IsLive) return;
+        c.UpdateWorldGeometry();
+        var rb = c.Object.Get<RigidBody>();
+        Fixture fixture;
+        if (rb?.Body != null)
+        {
+            var scale = c.Transform.LossyScale;
+            fixture = rb.Body.CreateFixture(c.CreateShape(new Vector2(c.Offset.X * scale.X, c.Offset.Y * scale.Y)));
+        }
+        else
+        {
+            c.OwnBody = _world.CreateBody(new AVector2(c.WorldCenter.X, c.WorldCenter.Y), c.WorldAngle * MathF.PI / 180f, BodyType.Static);
+            fixture = c.OwnBody.CreateFixture(c.CreateShape(Vector2.Zero));
+        }
+        fixture.Tag = c;
+        fixture.IsSensor = c.IsTrigger;
+        fixture.OnCollision += _onCollision;
+        ApplyFilter(fixture, c);
+        c.Fixture = fixture;
+    }
+
+    internal void Refilter(Collider c)
+    {
+        if (c.Fixture != null) ApplyFilter(c.Fixture, c);
+    }
+
+    private void ApplyFilter(Fixture f, Collider c)
+    {
+        var layer = c.Object.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)_collidesWith[layer];
+    }
+
+    internal void Removed(Collider c)
+    {
+        DropFixture(c);
+        _moved.Remove(c);
+    }
+
+    private void DropFixture(Collider c)
+    {
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Fixture?.Body is { } body && body.World == _world)
+        {
+            body.Remove(c.Fixture);
+        }
+        c.Fixture = null;
+    }
+
+    internal void BodyAdded(RigidBody rb)
+    {
+        if (!_bodies.Contains(rb)) _bodies.Add(rb);
+        RefreshBody(rb);
+    }
+
+    internal void BodyActiveChanged(RigidBody rb) => RefreshBody(rb);
+
+    private void RefreshBody(RigidBody rb)
+    {
+        var wanted = rb.IsActiveAndEnabled && !rb.Object.IsDestroyed;
+        if (wanted == (rb.Body != null)) return;
+        if (wanted)
+        {
+            var t = rb.Transform;
+            rb.Body = _world.CreateBody(new AVector2(t.Position.X, t.Position.Y), t.Rotation * MathF.PI / 180f, BodyType.Dynamic);
+            rb.Body.IgnoreGravity = true;
+            rb.Body.SleepingAllowed = false;
+            ApplyBodySettings(rb);
+            rb.PoseDirty = false;
+        }
+        else DropBody(rb);
+        foreach (var c in rb.Object.GetAll<Collider>()) Rebuild(c);
+    }
+
+    internal void ApplyBodySettings(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        rb.Body.BodyType = rb.Kind == BodyKind.Dynamic ? BodyType.Dynamic : BodyType.Kinematic;
+        rb.Body.FixedRotation = rb.FreezeRotation;
+    }
+
+    internal void BodyMoved(RigidBody rb)
+    {
+        if (!_writingBack) rb.PoseDirty = true;
+    }
+
+    internal void BodyRemoved(RigidBody rb)
+    {
+        _bodies.Remove(rb);
+        if (rb.Body == null) return;
+        DropBody(rb);
+        if (rb.Object.IsDestroyed) return;
+        foreach (var c in rb.Object.GetAll<Collider>()) Rebuild(c);
+    }
+
+    private void DropBody(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        foreach (var c in rb.Object.GetAll<Collider>())
+            if (c.Fixture?.Body == rb.Body) c.Fixture = null;
+        _world.Remove(rb.Body);
+        rb.Body = null;
+    }
+
+    private void PlaceBody(RigidBody rb)
+    {
+        var t = rb.Transform;
+        var p = new AVector2(t.Position.X, t.Position.Y);
+        rb.Body!.SetTransform(ref p, t.Rotation * MathF.PI / 180f);
+        rb.PoseDirty = false;
+    }
+
+    internal int BodyCount => _world.BodyList.Count;
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using CanopyPop.Engine.Scenes;
+
+namespace CanopyPop.Engine.Ui;
+
+/// <summary>
+/// A canvas: its UI elements are drawn over the world. An overlay canvas is laid out at
+/// <see cref="ReferenceSize"/> (720 × 1280) and scaled to the screen, its children placed in
+/// canvas units from its centre (y up); a world-space canvas places them in world units.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReference = new(720, 1280);
+
+    public int SortOrder { get; set; }
+    public bool WorldSpace { get; set; }
+    public Vector2 ReferenceSize { get; set; } = DefaultReference;
+}

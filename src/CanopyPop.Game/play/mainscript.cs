@@ -1,0 +1,32 @@
+using CanopyPop.Engine;
+using CanopyPop.Engine.Scenes;
+
+namespace CanopyPop.Game.Play;
+
+/// <summary>The controller of one level in play (its operations live in the other mainscript files).</summary>
+public partial class mainscript : Behaviour
+{
+    private static int _score;
+
+    static mainscript() => Runtime.Resetting += ResetStatics;
+
+    public static mainscript? Instance { get; set; }
+
+    public static int Score
+    {
+        get => _score;
+        set => _score = value;
+    }
+
+    /// <summary>The number of the level in play.</summary>
+    public int currentLevel = 1;
+
+    /// <summary>Stars earned so far, 0 to 3; never lowered during the level.</summary>
+    public int stars;
+
+    private static void ResetStatics()
+    {
+        Instance = null;
+        _score = 0;
+    }
+}
