@@ -1,4 +1,6 @@
 using CanopyPop.Desktop.Art;
+using CanopyPop.Desktop.Fonts;
+using CanopyPop.Desktop.Host;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop;
@@ -7,12 +9,32 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"{e.Message}\n{HostOptions.Usage}");
+            return 2;
+        }
+        if (options.SpriteSheet is { } sheet) return SaveSpriteSheet(sheet);
+        using var host = new GameHost(options);
+        return host.Run();
+    }
+
+    /// <summary>A developer's look at all the art: every sprite, labelled, on one PNG.</summary>
+    private static int SaveSpriteSheet(string file)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Canopy Pop");
-        var font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null!, 0);
-        SpriteSheet.Save(args[1], font);
+        Raylib.InitWindow(64, 64, "Canopy Pop sprites");
+        var fontFile = FontFiles.Find().Latin;
+        var font = fontFile == null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontFile, 32, null!, 0);
+        SpriteSheet.Save(file, font);
         Raylib.CloseWindow();
+        Console.WriteLine($"sprite sheet saved to {file}");
         return 0;
     }
 }

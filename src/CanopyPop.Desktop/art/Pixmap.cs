@@ -1,17 +1,32 @@
+using System.Buffers;
+
 namespace CanopyPop.Desktop.Art;
 
-/// <summary>A premultiplied RGBA float canvas that sprites are painted into.</summary>
-public sealed class Pixmap
+/// <summary>
+/// A premultiplied RGBA float canvas that sprites are painted into. Start-up paints many
+/// canvases briefly, so a buffer may come from a pool and go back on <see cref="Dispose"/>.
+/// </summary>
+public sealed class Pixmap : IDisposable
 {
     public int Width { get; }
     public int Height { get; }
-    private readonly float[] _px;
+    private readonly ArrayPool<float>? _pool;
+    private float[] _px;
 
-    public Pixmap(int width, int height)
+    public Pixmap(int width, int height, ArrayPool<float>? pool = null)
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _pool = pool;
+        _px = pool?.Rent(width * height * 4) ?? new float[width * height * 4];
+        Array.Clear(_px, 0, width * height * 4);
+    }
+
+    public void Dispose()
+    {
+        if (_pool == null || _px.Length == 0) return;
+        _pool.Return(_px);
+        _px = Array.Empty<float>();
     }
 
     /// <summary>Source-over blend of a straight colour at the given coverage.</summary>
@@ -57,16 +72,21 @@ public sealed class Pixmap
     /// <summary>8-bit premultiplied RGBA, the layout the textures are uploaded in.</summary>
     public byte[] ToPremultipliedBytes()
     {
-        var bytes = new byte[_px.Length];
-        for (var i = 0; i < _px.Length; i++) bytes[i] = ToByte(_px[i]);
+        var bytes = new byte[Width * Height * 4];
+        WritePremultiplied(bytes);
         return bytes;
+    }
+
+    public void WritePremultiplied(Span<byte> into)
+    {
+        for (var i = 0; i < Width * Height * 4; i++) into[i] = ToByte(_px[i]);
     }
 
     /// <summary>8-bit straight RGBA, for PNG files.</summary>
     public byte[] ToStraightBytes()
     {
-        var bytes = new byte[_px.Length];
-        for (var i = 0; i < _px.Length; i += 4)
+        var bytes = new byte[Width * Height * 4];
+        for (var i = 0; i < bytes.Length; i += 4)
         {
             var a = _px[i + 3];
             var inv = a > 0f ? 1f / a : 0f;
