@@ -1,6 +1,7 @@
 using CanopyPop.Desktop.Art;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Host;
+using CanopyPop.Desktop.Sound;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop;
@@ -20,6 +21,12 @@ public static class Program
             return 2;
         }
         if (options.SpriteSheet is { } sheet) return SaveSpriteSheet(sheet);
+        if (options.SoundFolder is { } folder)
+        {
+            SoundFiles.Save(folder);
+            Console.WriteLine($"sound clips saved to {folder}");
+            return 0;
+        }
         using var host = new GameHost(options);
         return host.Run();
     }

@@ -10,11 +10,12 @@ public sealed record HostOptions
     public bool CheckScreenshot { get; init; }
     public bool Stats { get; init; }
     public string? SpriteSheet { get; init; }
+    public string? SoundFolder { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--sprite-sheet FILE]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--sprite-sheet FILE] [--sound-files FOLDER]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -30,6 +31,7 @@ public sealed record HostOptions
                 "--check-screenshot" => options with { CheckScreenshot = true },
                 "--stats" => options with { Stats = true },
                 "--sprite-sheet" => options with { SpriteSheet = Value() },
+                "--sound-files" => options with { SoundFolder = Value() },
                 "--size" => WithSize(options, Value()),
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };

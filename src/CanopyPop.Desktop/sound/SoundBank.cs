@@ -75,8 +75,7 @@ public sealed unsafe class SoundBank : IDisposable
         _music = music;
     }
 
-    private static short[] ToPcm(float[] samples) =>
-        samples.Select(s => (short)Math.Clamp(MathF.Round(s * 32767f), -32767f, 32767f)).ToArray();
+    private static short[] ToPcm(float[] samples) => Wav.ToPcm(samples);
 
     public void Dispose()
     {

@@ -150,7 +150,7 @@ public static class SoundClips
         for (var i = 0; i < 18; i++)
             MixInto(output, Noise(0.012f, 60 + i, u => Envelope(u, 0.0003f, 0.002f)), rnd.NextSingle() * 0.35f, 0.3f + rnd.NextSingle() * 0.7f);
         MixInto(output, Bell(Note(31), 0.35f, 0.08f, 0.2f), 0f, 0.5f);
-        return Finish(HighPass(output, 2000), 0.55f);
+        return Finish(LowPass(LowPass(HighPass(output, 2000), 6000), 6000), 0.55f);
     }
 
     private static float[] Win()
@@ -229,7 +229,7 @@ public static class SoundClips
 
     private static float[] Lightning()
     {
-        var crack = HighPass(Noise(0.08f, 16, t => Envelope(t, 0.0005f, 0.02f)), 1500);
+        var crack = LowPass(LowPass(HighPass(Noise(0.08f, 16, t => 0.6f * Envelope(t, 0.002f, 0.02f)), 1500), 4000), 4000);
         var rumble = LowPass(Noise(1.2f, 17, t => Envelope(t, 0.05f, 0.35f) * (0.7f + 0.3f * MathF.Sin(MathF.Tau * 5 * t))), 300);
         return Finish(Sum(1.2f, (crack, 0f), (rumble, 0.02f)), 0.75f);
     }
@@ -240,12 +240,12 @@ public static class SoundClips
     private static float[] Leaf()
     {
         var rustle = BandPass(Noise(0.45f, 21, t => Swell(t, 0.45f) * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 14 * t))), _ => 3200, 1.2f);
-        return Finish(rustle, 0.45f);
+        return Finish(LowPass(rustle, 6000), 0.45f);
     }
 
     private static float[] Wave()
     {
-        var swell = LowPass(Noise(1.4f, 22, t => Swell(t, 1.4f)), t => 300 + 900 * Swell(t, 1.4f));
+        var swell = LowPass(LowPass(Noise(1.4f, 22, t => Swell(t, 1.4f)), t => 300 + 900 * Swell(t, 1.4f)), 1500);
         return Finish(swell, 0.6f);
     }
 

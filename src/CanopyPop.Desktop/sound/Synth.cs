@@ -73,7 +73,8 @@ public static class Synth
             output[i] = line[k];
             line[k] = damping * 0.5f * (line[k] + next);
         }
-        return LowPass(output, hertz * 6f);
+        // the noise burst carries a DC offset; the high-pass takes it out
+        return HighPass(LowPass(output, hertz * 6f), 30f);
     }
 
     public static float[] Noise(float seconds, int seed, Func<float, float> amplitude)

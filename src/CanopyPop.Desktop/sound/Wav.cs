@@ -3,6 +3,9 @@ namespace CanopyPop.Desktop.Sound;
 /// <summary>A 16-bit mono PCM WAV file in memory, the form raylib streams music from.</summary>
 public static class Wav
 {
+    public static short[] ToPcm(float[] samples) =>
+        samples.Select(s => (short)Math.Clamp(MathF.Round(s * 32767f), -32767f, 32767f)).ToArray();
+
     public static byte[] Encode(short[] pcm, int rate)
     {
         using var stream = new MemoryStream(44 + pcm.Length * 2);

@@ -105,7 +105,7 @@ public static class ShowcaseScene
         string[] lamps = { "lamp_fire", "lamp_grow", "lamp_water", "lamp_triple" };
         for (var i = 0; i < lamps.Length; i++)
         {
-            var lamp = Image(runtime, lamps[i], lamps[i], new Vector2(160 + i * 66, -455), new Vector2(62, 62), canvas);
+            var lamp = Image(runtime, lamps[i], lamps[i], new Vector2(125 + i * 62, -455), new Vector2(58, 58), canvas);
             lamp.Get<UiImage>()!.Fill = FillMethod.Radial;
             lamp.Get<UiImage>()!.FillAmount = 0.25f * (i + 1);
         }
