@@ -24,6 +24,9 @@ public partial class mainscript : Behaviour
     /// <summary>Stars earned so far, 0 to 3; never lowered during the level.</summary>
     public int stars;
 
+    /// <summary>Heights of the balls on the field, as last rebuilt; empty means the field is clear.</summary>
+    public List<float> CurrentBallPosYList = new();
+
     private static void ResetStatics()
     {
         Instance = null;

@@ -1,0 +1,6 @@
+namespace CanopyPop.Game.Level;
+
+public interface ITargetCheck
+{
+    bool CheckTargetComplete();
+}
