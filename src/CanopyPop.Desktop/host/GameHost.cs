@@ -41,10 +41,11 @@ public sealed class GameHost : IDisposable
         var art = Task.Run(SpriteCatalogue.RenderTextures);
         var fontFiles = Task.Run(FontFiles.Find);
 
-        var folder = DataFolder.Resolve();
+        var folder = DataFolder.EnsureExists();
         var log = new Log { ToStandardError = true };
         log.ToFile(Path.Combine(folder, "canopy-pop.log"));
-        _runtime = new Runtime(new RuntimeOptions { Store = OpenStore(folder), Log = log });
+        var store = new SqliteSettingsStore(Path.Combine(folder, "settings.db"), log.Warning);
+        _runtime = new Runtime(new RuntimeOptions { Store = store, Log = log });
         ShowcaseScene.Register(_runtime);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,13 +62,6 @@ public sealed class GameHost : IDisposable
         _canvases = new CanvasPainter(_sprites, new TextPainter(_fonts));
         _runtime.Drawing += Draw;
         _runtime.Scenes.LoadNow(StartScene);
-    }
-
-    /// <summary>The settings store in the data folder; the in-memory one until the engine offers a durable store.</summary>
-    private static ISettingsStore OpenStore(string folder)
-    {
-        _ = folder;
-        return new MemorySettingsStore();
     }
 
     /// <summary>Runs until the window closes, the game quits, or the asked-for frames are done; returns the exit code.</summary>
