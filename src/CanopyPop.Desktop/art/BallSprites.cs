@@ -31,7 +31,7 @@ public static class BallSprites
         yield return new("ball_random", Size, Size, "random-colour ball: six-colour swirl with a question mark", RandomBall);
         yield return new("ball_unbreakable", Size, Size, "unbreakable stone ball", StoneBall);
         yield return new("shell_breakable", Size, Size, "cracked nut shell around a ball (drawn over it)", Shell);
-        yield return new("ball_fire", Size, Size, "fire power-up ball", p => PowerBall(p, Rgba.Hex("FF6A1F"), Figures.Flame(50, 50, 17), Rgba.Hex("FFE08A")));
+        yield return new("ball_fire", Size, Size, "fire power-up ball", p => PowerBall(p, Rgba.Hex("FF6A1F"), Figures.Flame(50, 52, 19), Rgba.Hex("FFE08A")));
         yield return new("ball_grow", Size, Size, "grow power-up ball", p => PowerBall(p, Rgba.Hex("4CC35B"), GrowArrows(), Rgba.White));
         yield return new("ball_water", Size, Size, "water power-up ball", p => PowerBall(p, Rgba.Hex("2E9BE6"), Figures.Drop(50, 52, 16), Rgba.Hex("D8F1FF")));
         yield return new("ball_triple", Size, Size, "triple-shot power-up ball", TripleBall);
@@ -77,25 +77,34 @@ public static class BallSprites
         p.Fill(shine, Rgba.White.WithAlpha(0.35f), 3f);
     }
 
+    /// <summary>A walnut-like shell with a broken, jagged opening the ball shows through, and cracks running out from it.</summary>
     private static void Shell(Pen p)
     {
         var shell = Rgba.Hex("A8693A");
-        var body = Shape.Circle(50, 50, 48).Minus(Shape.Circle(50, 50, 31));
-        var gaps = Shape.Polygon(new Vector2[] { new(50, 2), new(56, 20), new(47, 30), new(44, 18) })
-            .Or(Shape.Polygon(new Vector2[] { new(93, 62), new(76, 60), new(70, 52), new(82, 50) }))
-            .Or(Shape.Polygon(new Vector2[] { new(14, 78), new(26, 66), new(33, 72), new(22, 86) }));
-        var ring = body.Minus(gaps);
-        p.Fill(ring.Grow(0.5f), shell.Darker(0.5f));
-        p.Fill(ring.Grow(-2.5f), Paints.Radial(38, 34, 70, shell.Lighter(0.35f), shell, shell.Darker(0.3f)));
-        for (var i = 0; i < 12; i++)
+        var opening = Shape.Polygon(Enumerable.Range(0, 18).Select(i =>
         {
-            var a = i * MathF.Tau / 12 + 0.2f;
-            var a0 = new Vector2(50 + MathF.Cos(a) * 35, 50 + MathF.Sin(a) * 35);
-            var a1 = new Vector2(50 + MathF.Cos(a + 0.1f) * 45, 50 + MathF.Sin(a + 0.1f) * 45);
-            p.Fill(Shape.Capsule(a0.X, a0.Y, a1.X, a1.Y, 0.9f).Within(ring.Grow(-3f)), shell.Darker(0.35f).WithAlpha(0.7f));
+            var a = i * MathF.Tau / 18;
+            var r = i % 2 == 0 ? 26f : 32f;
+            return new Vector2(50 + MathF.Cos(a) * r, 52 + MathF.Sin(a) * r);
+        }).ToArray());
+        var ring = Shape.Circle(50, 50, 48).Minus(opening);
+        p.Fill(ring, shell.Darker(0.5f));
+        p.Fill(Shape.Circle(50, 50, 45.5f).Minus(opening.Grow(2.2f)), Paints.Radial(38, 32, 72, shell.Lighter(0.4f), shell, shell.Darker(0.3f)));
+        var rnd = new Random(3);
+        for (var i = 0; i < 7; i++)
+        {
+            var a = i * MathF.Tau / 7 + 0.3f;
+            var crack = Enumerable.Range(0, 4).Select(k =>
+            {
+                var r = 32f + k * 4.5f;
+                var wobble = (rnd.NextSingle() - 0.5f) * 0.16f;
+                return new Vector2(50 + MathF.Cos(a + wobble) * r, 52 + MathF.Sin(a + wobble) * r);
+            }).ToArray();
+            p.Fill(Shape.Stroke(crack, 1.1f), shell.Darker(0.55f));
         }
-        var shine = Shape.Ellipse(30, 24, 12, 5).Rotate(-40, 30, 24);
-        p.Fill(shine.Within(ring), Rgba.White.WithAlpha(0.45f), 2f);
+        foreach (var (x, y) in new[] { (30f, 16f), (72f, 20f), (84f, 58f), (20f, 70f), (56f, 88f) })
+            p.Fill(Shape.Ellipse(x, y, 3.5f, 2f).Rotate(x * 3, x, y), shell.Darker(0.2f).WithAlpha(0.6f), 1f);
+        p.Fill(Shape.Ellipse(30, 22, 13, 5).Rotate(-40, 30, 22).Within(ring), Rgba.White.WithAlpha(0.45f), 2f);
     }
 
     private static void PowerBall(Pen p, Rgba colour, Shape symbol, Rgba symbolColour)

@@ -43,10 +43,10 @@ public static class EffectSprites
 
     private static void Flame(Pen p)
     {
-        var outer = Figures.Flame(50, 52, 30);
+        var outer = Figures.Flame(50, 56, 36);
         p.Fill(outer.Grow(4), Rgba.Hex("FF7A1F").WithAlpha(0.35f), 6f);
         p.Fill(outer, Paints.Linear(0, 8, 0, 95, Rgba.Hex("FFD24A"), Rgba.Hex("FF7A1F"), Rgba.Hex("E8401C")));
-        var inner = Figures.Flame(50, 64, 16);
+        var inner = Figures.Flame(50, 70, 18);
         p.Fill(inner, Paints.Linear(0, 40, 0, 92, Rgba.Hex("FFF6C0"), Rgba.Hex("FFD24A")), 1.5f);
     }
 

@@ -69,15 +69,24 @@ public static class Figures
         return sun;
     }
 
-    /// <summary>A flame licking upwards, about r wide at the base.</summary>
-    public static Shape Flame(float cx, float cy, float r) =>
+    /// <summary>A flame licking upwards: a tall tongue with two smaller ones leaning out, about 2r wide.</summary>
+    public static Shape Flame(float cx, float cy, float r)
+    {
+        var main = Tongue(cx, cy + r * 0.35f, r * 0.72f, 2.1f, 0.22f);
+        var left = Tongue(cx - r * 0.34f, cy + r * 0.6f, r * 0.45f, 1.7f, -0.2f).Rotate(-14, cx - r * 0.34f, cy + r * 0.6f);
+        var right = Tongue(cx + r * 0.36f, cy + r * 0.56f, r * 0.48f, 1.7f, 0.2f).Rotate(16, cx + r * 0.36f, cy + r * 0.56f);
+        return main.Or(left).Or(right);
+    }
+
+    /// <summary>A drop-like tongue with a round bottom of radius r, its tip <paramref name="stretch"/> radii up and bent by <paramref name="sway"/>.</summary>
+    private static Shape Tongue(float cx, float cy, float r, float stretch, float sway) =>
         Shape.Polygon(Enumerable.Range(0, 64).Select(i =>
         {
             var t = MathF.PI * 2 * i / 64;
-            var x = MathF.Sin(t) * MathF.Pow(MathF.Abs(MathF.Sin(t / 2)), 1.6f);
+            var x = MathF.Sin(t) * MathF.Pow(MathF.Abs(MathF.Sin(t / 2)), 1.4f);
             var y = -MathF.Cos(t);
-            var sway = 0.25f * MathF.Pow(MathF.Max(0f, -y), 3f);
-            return new Vector2(cx + (x + sway) * r, cy + y * r * 1.5f + r * 0.2f);
+            var up = MathF.Max(0f, -y);
+            return new Vector2(cx + (x + sway * up * up) * r, cy + (y < 0 ? y * stretch : y) * r);
         }).ToArray());
 
     public static Shape Paw(float cx, float cy, float r) =>

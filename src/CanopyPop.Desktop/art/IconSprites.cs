@@ -14,7 +14,7 @@ public static class IconSprites
         yield return new("icon_clock", 128, 128, "time left: a clock", Clock);
         yield return new("icon_pause", 128, 128, "pause: two bars", p => Glossy(p, Shape.RoundRect(24, 18, 18, 64, 7).Or(Shape.RoundRect(58, 18, 18, 64, 7)), Rgba.White));
         yield return new("icon_swap", 128, 128, "swap the next ball: two turning arrows", Swap);
-        yield return new("lamp_fire", 128, 128, "fire power-up lamp", p => Lamp(p, Rgba.Hex("FF6A1F"), Figures.Flame(50, 50, 14)));
+        yield return new("lamp_fire", 128, 128, "fire power-up lamp", p => Lamp(p, Rgba.Hex("FF6A1F"), Figures.Flame(50, 51, 16)));
         yield return new("lamp_grow", 128, 128, "grow power-up lamp", p => Lamp(p, Rgba.Hex("4CC35B"), Shape.Capsule(50, 32, 50, 68, 5).Or(Shape.Capsule(32, 50, 68, 50, 5))));
         yield return new("lamp_water", 128, 128, "water power-up lamp", p => Lamp(p, Rgba.Hex("2E9BE6"), Figures.Drop(50, 52, 14)));
         yield return new("lamp_triple", 128, 128, "triple-shot power-up lamp", p => Lamp(p, Rgba.Hex("F2A81F"),
