@@ -21,7 +21,6 @@ public static class UiSprites
     private static void Panel(Pen p)
     {
         var wood = Style.Wood;
-        Style.SoftShadow(p, 50, 52, 46, 46, 0.0f);
         p.Fill(Shape.RoundRect(2, 2, 96, 96, 22), wood.Darker(0.5f));
         p.Fill(Shape.RoundRect(3.5f, 3.5f, 93, 93, 20.5f), Paints.Linear(0, 3, 0, 97, wood.Lighter(0.3f), wood, wood.Darker(0.15f)));
         p.Fill(Shape.RoundRect(10, 10, 80, 80, 14), wood.Darker(0.45f));

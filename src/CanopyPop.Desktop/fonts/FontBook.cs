@@ -93,12 +93,7 @@ public sealed unsafe class FontBook : IDisposable
         public void Want(string text)
         {
             var added = false;
-            for (var i = 0; i < text.Length; i++)
-            {
-                var cp = char.ConvertToUtf32(text, i);
-                if (char.IsHighSurrogate(text[i])) i++;
-                added |= _codepoints.Add(cp);
-            }
+            foreach (var rune in text.EnumerateRunes()) added |= _codepoints.Add(rune.Value);
             if (added) Dispose();
         }
 

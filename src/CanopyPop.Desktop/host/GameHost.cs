@@ -7,6 +7,7 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Game.Scenes;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop.Host;
@@ -34,6 +35,8 @@ public sealed class GameHost : IDisposable
     private Viewport _viewport;
     private int _frame;
     private bool _screenshotBlank;
+    private volatile bool _interrupted;
+    private readonly PosixSignalRegistration _terminate;
 
     public GameHost(HostOptions options)
     {
@@ -61,13 +64,24 @@ public sealed class GameHost : IDisposable
         _world = new WorldPainter(_sprites);
         _canvases = new CanvasPainter(_sprites, new TextPainter(_fonts));
         _runtime.Drawing += Draw;
+        // Ctrl+C and a polite kill end the loop like closing the window, so the store is flushed
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            _interrupted = true;
+        };
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _interrupted = true;
+        });
         _runtime.Scenes.LoadNow(StartScene);
     }
 
     /// <summary>Runs until the window closes, the game quits, or the asked-for frames are done; returns the exit code.</summary>
     public int Run()
     {
-        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
+        while (!_interrupted && !Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
         {
             _stats.FrameStarted();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -110,6 +124,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Quit hooks run and the store is flushed before the window and devices go.</summary>
     public void Dispose()
     {
+        _terminate.Dispose();
         _runtime.Quit();
         (_runtime.Store as IDisposable)?.Dispose();
         _runtime.Dispose();

@@ -37,6 +37,7 @@ public sealed record HostOptions
             };
         }
         if (options.CheckScreenshot && options.Screenshot == null) throw new ArgumentException("--check-screenshot needs --screenshot FILE");
+        if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
         return options;
     }
 
