@@ -180,7 +180,7 @@ public partial class mainscript
 
     public void ResetDestroyedBallCount() => DestroyedBallCount = 0;
 
-    public void AddDestroyedBallCount(ItemColor color) => DestroyedBallCount++;
+    public void AddDestroyedBallCount(ItemColor color) => CountDestroyedForPraise();
 
     public void UpdateCurrentBallPosYList()
     {
