@@ -179,36 +179,13 @@ public static class GameScene
 
     private static SceneObject?[] BuildCanvases(Runtime rt)
     {
-        var canvas = new SceneObject(rt, "Canvas");
-        canvas.Add(new Canvas { SortOrder = 1 });
-        Banner(rt, canvas, "LevelCleared", "Level Cleared!");
-        Banner(rt, canvas, "OutOfMoves", "Out of Moves!");
-        Banner(rt, canvas, "PreTutorial", "");
+        GameMenus.Build(rt);
         var stars = new SceneObject?[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var star = new SceneObject(rt, "Star" + (i + 1), canvas.Transform);
-            star.Transform.LocalPosition = new Vector3(120 + 60 * i, 600, 0);
-            star.Add(new UiRect { Size = new Vector2(50, 50) });
-            star.Add(new UiImage { Sprite = "star" });
-            star.SetActive(false);
-            stars[i] = star;
-        }
+        for (var i = 0; i < 3; i++) stars[i] = rt.FindPath($"Canvas/HUD/ScoreBar/Star{i + 1}");
 
         var scores = new SceneObject(rt, "CanvasScore");
         scores.Add(new Canvas { SortOrder = 2, WorldSpace = true });
         new SceneObject(rt, "PopupCanvas", scores.Transform);
         return stars;
-    }
-
-    private static void Banner(Runtime rt, SceneObject canvas, string name, string text)
-    {
-        var banner = new SceneObject(rt, name, canvas.Transform);
-        banner.Add(new UiRect { Size = new Vector2(600, 200) });
-        banner.Add(new UiImage { Sprite = "panel", SliceBorder = 30 });
-        var label = new SceneObject(rt, "Text", banner.Transform);
-        label.Add(new UiRect { Size = new Vector2(560, 160) });
-        label.Add(new UiLabel { Text = text, FontSize = 64, Outline = true });
-        banner.SetActive(false);
     }
 }
