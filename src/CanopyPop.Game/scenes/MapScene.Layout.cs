@@ -99,7 +99,7 @@ public static partial class MapScene
         }
         (marker.Star1, marker.Star2, marker.Star3) = (shown[0], shown[1], shown[2]);
 
-        var canvas = new SceneObject(runtime, "Canvas", o.Transform);
+        var canvas = new SceneObject(runtime, "NumberCanvas", o.Transform);
         canvas.Add(new Canvas { WorldSpace = true, SortOrder = 1 });
         var label = UiKit.Node(canvas.Transform, "Number", new Vector2(0, 0.05f), new Vector2(2.2f, 1.3f));
         label.Add(new UiLabel { FontSize = 1.05f, Color = UiKit.Cream, Outline = true, OutlineColor = UiKit.Bark });

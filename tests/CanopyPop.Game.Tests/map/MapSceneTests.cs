@@ -17,6 +17,6 @@ public sealed class MapSceneTests
         var markers = LevelsMap._instance!.GetMapLevels();
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, markers.Select(m => m.Number));
         Assert.Equal(GameState.Map, GameEvent.Current);
-        Assert.Equal("3", run.Runtime.FindPath("Level3/Canvas/Number")!.Get<Engine.Ui.UiLabel>()!.Text);
+        Assert.Equal("3", run.Runtime.FindPath("Level3/NumberCanvas/Number")!.Get<Engine.Ui.UiLabel>()!.Text);
     }
 }
