@@ -3,6 +3,7 @@ using CanopyPop.Engine.Audio;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Map;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Profile;
@@ -74,10 +75,12 @@ public partial class InitScript : Behaviour
     protected override void OnUpdate()
     {
         RestartTimersWhenDue();
+        HandleBackKey();
     }
 
     protected override void OnDisable()
     {
+        LevelsMap.LevelSelected -= OnLevelClicked;
         var store = Runtime.Store;
         store.SetFloat(ProfileKeys.RestLifeTimer, RestLifeTimer);
         StoreOfferTimers();
