@@ -47,6 +47,8 @@ public static class GameScene
         var camera = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
         camera.Add(new Camera { OrthographicSize = CameraSize });
         var soundPlayer = camera.Add(new AudioSource());
+        // the controller's first frame (the state WaitForPopup) comes before the builder's
+        var controller = camera.Add<mainscript>();
         var effects = new SceneObject(rt, GameSounds.SourceName);
         effects.Add(new AudioSource { ThroughMixer = true });
         var music = new SceneObject(rt, "Music");
@@ -99,7 +101,6 @@ public static class GameScene
 
         var stars = BuildCanvases(rt);
 
-        var controller = camera.Add<mainscript>();
         controller.boxCatapult = launch;
         controller.boxSecond = second;
         controller.boxFirst = extra;
