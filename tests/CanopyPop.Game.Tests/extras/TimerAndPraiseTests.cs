@@ -1,0 +1,94 @@
+using System.Numerics;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
+using CanopyPop.Game.Ui;
+
+namespace CanopyPop.Game.Tests.Extras;
+
+[Collection("Game")]
+public sealed class TimerAndPraiseTests
+{
+    [Fact]
+    public void A_timed_level_without_seconds_never_starts_its_countdown()
+    {
+        using var run = new ExtrasRun(204);
+        Assert.Equal(TargetType.RescueTime, LevelData.GetTarget());
+
+        run.Game.Run.RunFor(3f);
+
+        Assert.Null(run.Main.TimerRoutine);
+        Assert.Equal(10, run.Main.Timer);
+    }
+
+    [Fact]
+    public void A_window_opened_mid_second_lets_that_second_run_out_and_then_holds_the_clock()
+    {
+        using var run = new ExtrasRun(206);
+        var game = run.Game.Run;
+        if (WindowManager.Instance == null) new SceneObject(run.Game.Runtime, "Windows").Add<WindowManager>();
+        game.RunUntil(() => run.Main.Timer == 4, 2, "the first second");
+        game.RunFor(0.5f);
+        Assert.False(WindowManager.AnyOpen);
+        var window = new SceneObject(run.Game.Runtime, "SomeWindow");
+        window.Add<BackButton>();
+
+        game.RunFor(0.6f);
+        Assert.Equal(3, run.Main.Timer);
+        game.RunFor(3f);
+        Assert.Equal(3, run.Main.Timer);
+
+        window.SetActive(false);
+        game.RunFor(1.05f);
+        Assert.Equal(2, run.Main.Timer);
+    }
+
+    [Fact]
+    public void Winning_with_seven_seconds_left_pays_seventy_points_one_popup_a_second_within_a_few_frames_each()
+    {
+        using var run = new ExtrasRun(205);
+        run.Main.popupScoreTime = new Template("popupScoreTime", rt => new SceneObject(rt, "popupScoreTime"));
+        Assert.Equal(7, run.Main.Timer);
+        var scoreBefore = mainscript.Score;
+        var frameBefore = run.Game.Runtime.Clock.FrameCount;
+
+        GameEvent.Instance!.gameStatus = GameState.WinProccess;
+        run.Game.Run.RunUntil(() => run.Main.Timer == 0, 3, "the seconds to be paid");
+
+        Assert.Equal(70, mainscript.Score - scoreBefore);
+        var popups = run.Game.Runtime.FindPath("CanvasScore/PopupCanvas")!.Transform.Children;
+        Assert.Equal(7, popups.Count(p => p.Object.Name == "popupScoreTime(Clone)"));
+        // the second under way runs out, then each further second takes a frame or two
+        Assert.InRange(run.Game.Runtime.Clock.FrameCount - frameBefore, 7, 60 + 7 * 2);
+    }
+
+    [Theory]
+    [InlineData(9, 5, null)]
+    [InlineData(10, 10, "GOOD!")]
+    [InlineData(14, 10, "GOOD!")]
+    [InlineData(15, 10, "GREAT!")]
+    [InlineData(22, 10, "WONDERFUL!")]
+    [InlineData(12, 13, null)]
+    public void A_shot_is_praised_from_ten_balls_and_by_the_labels_thresholds(int destroyed, int goodMin, string? praise)
+    {
+        using var run = new ExtrasRun(200);
+        var labelObject = new SceneObject(run.Game.Runtime, "Perfect");
+        var label = labelObject.Add(new UiLabel { Enabled = false });
+        labelObject.Add(new Perfect { GoodMin = goodMin, GreatMin = 15, WonderfulMin = 20 });
+        run.Main.perfect = labelObject;
+        run.Game.Run.Frame();
+        run.Main.ResetDestroyedBallCount();
+
+        for (var i = 0; i < destroyed; i++) Ball.RaiseDestroyed(ItemColor.BLUE);
+        run.Game.Run.RunFor(0.3f);
+
+        Assert.Equal(praise != null, label.Enabled);
+        if (praise != null) Assert.Equal(praise, label.Text);
+        run.Game.Run.RunFor(Perfect.ShownSeconds);
+        Assert.False(label.Enabled);
+        Assert.Null(run.Main.waitDestroyRoutine);
+    }
+}
