@@ -75,6 +75,21 @@ public sealed class SpecialItemTests
     }
 
     [Fact]
+    public void A_click_on_a_full_lamp_with_an_empty_launch_slot_keeps_the_charge()
+    {
+        using var run = new ExtrasRun(200);
+        var lamp = FireLamp(run);
+        for (var i = 0; i < 15; i++) Ball.RaiseDestroyed(lamp.colorLamp);
+        run.Game.LaunchSlot.busy = null;
+
+        lamp.OnClick();
+
+        Assert.Equal(1f, lamp.FillAmount);
+        Assert.True(lamp.light!.ActiveSelf);
+        Assert.False(lamp.lightningEffect!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_falling_fire_ball_caught_by_a_pot_scores_the_fall_bonus_and_sets_off_no_blast()
     {
         using var run = new ExtrasRun(200);

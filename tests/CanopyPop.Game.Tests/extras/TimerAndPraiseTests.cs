@@ -75,9 +75,9 @@ public sealed class TimerAndPraiseTests
     public void A_shot_is_praised_from_ten_balls_and_by_the_labels_thresholds(int destroyed, int goodMin, string? praise)
     {
         using var run = new ExtrasRun(200);
-        var labelObject = new SceneObject(run.Game.Runtime, "Perfect");
-        var label = labelObject.Add(new UiLabel { Enabled = false });
-        labelObject.Add(new Perfect { GoodMin = goodMin, GreatMin = 15, WonderfulMin = 20 });
+        var labelObject = PlayIndicators.BuildPraise(run.Game.Runtime, run.Game.Runtime.Find("Canvas")!.Transform);
+        var label = labelObject.Get<UiLabel>()!;
+        labelObject.Get<Perfect>()!.GoodMin = goodMin;
         run.Main.perfect = labelObject;
         run.Game.Run.Frame();
         run.Main.ResetDestroyedBallCount();
@@ -90,5 +90,21 @@ public sealed class TimerAndPraiseTests
         run.Game.Run.RunFor(Perfect.ShownSeconds);
         Assert.False(label.Enabled);
         Assert.Null(run.Main.waitDestroyRoutine);
+    }
+
+    [Fact]
+    public void The_hint_arrows_show_for_three_seconds_after_thirty_while_playing()
+    {
+        using var run = new ExtrasRun(200);
+        var arrows = PlayIndicators.BuildHintArrows(run.Game.Runtime, Vector3.Zero);
+        run.Main.arrows = arrows;
+        var clock = run.Game.Runtime.Clock;
+
+        run.Game.Run.RunUntil(() => clock.Time >= mainscript.HintPause + 0.1f, 40, "the first hint");
+        Assert.True(arrows.ActiveSelf);
+        run.Game.Run.RunFor(mainscript.HintShown);
+        Assert.False(arrows.ActiveSelf);
+        run.Game.Run.RunFor(mainscript.HintPause - 0.5f);
+        Assert.False(arrows.ActiveSelf);
     }
 }
