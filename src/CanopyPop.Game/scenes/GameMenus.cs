@@ -36,37 +36,38 @@ public static partial class GameMenus
         return canvas;
     }
 
+    /// <summary>The HUD: one bar across the top, over the sky above the grid; the pause button sits at the bottom.</summary>
     private static void Hud(Transform canvas)
     {
         var bar = UiKit.Image(canvas, "HUD", "panel_dark", new Vector2(0, 572), new Vector2(712, 150), UiKit.DeepLeaf.WithAlpha(0.92f), 30f).Transform;
 
-        var level = UiKit.Node(bar, "LevelBox", new Vector2(-272, 4), new Vector2(140, 120)).Transform;
-        UiKit.Text(level, "Caption", "Level", new Vector2(0, 30), new Vector2(140, 40), 30, UiKit.Sun);
-        UiKit.Label(level, "Level", "1", new Vector2(0, -18), new Vector2(140, 64), 58, UiKit.Cream, outline: true).Object.Add<Counter>();
+        var level = UiKit.Node(bar, "LevelBox", new Vector2(-290, 4), new Vector2(110, 120)).Transform;
+        UiKit.Text(level, "Caption", "Level", new Vector2(0, 30), new Vector2(110, 40), 28, UiKit.Sun);
+        UiKit.Label(level, "Level", "1", new Vector2(0, -18), new Vector2(110, 64), 54, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        ScoreBar(bar, new Vector2(0, 22));
-        UiKit.Label(bar, "Score", "0", new Vector2(0, -36), new Vector2(300, 50), 40, UiKit.Cream, outline: true).Object.Add<Counter>();
+        ScoreBar(bar, new Vector2(-95, 22));
+        UiKit.Label(bar, "Score", "0", new Vector2(-95, -36), new Vector2(240, 50), 40, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        var moves = UiKit.Node(bar, "MovesBox", new Vector2(272, 4), new Vector2(140, 120)).Transform;
+        var goal = UiKit.Node(bar, "TargetBar", new Vector2(125, 0), new Vector2(160, 140)).Transform;
+        var rescue = UiKit.Node(goal, "Target Rescue", new Vector2(0, 26), new Vector2(160, 60)).Transform;
+        UiKit.Image(rescue, "Icon", "icon_pet", new Vector2(-48, 0), new Vector2(52, 52)).Object.Add<TargetIcon>();
+        UiKit.Label(rescue, "Target", "", new Vector2(22, 0), new Vector2(100, 56), 40, UiKit.Cream, outline: true).Object.Add<Counter>();
+        var timeBox = UiKit.Node(goal, "TimeBox", new Vector2(0, -34), new Vector2(160, 60)).Transform;
+        var time = UiKit.Node(timeBox, "Target Time", Vector2.Zero, new Vector2(160, 60)).Transform;
+        UiKit.Image(time, "Icon", "icon_clock", new Vector2(-52, 0), new Vector2(48, 48)).Object.Add<TargetIcon>();
+        UiKit.Label(time, "Target", "", new Vector2(22, 0), new Vector2(110, 56), 38, UiKit.Cream, outline: true).Object.Add<Counter>();
+
+        var moves = UiKit.Node(bar, "MovesBox", new Vector2(284, 4), new Vector2(120, 120)).Transform;
         UiKit.Image(moves, "Icon", "icon_moves", new Vector2(0, 30), new Vector2(52, 52));
-        UiKit.Label(moves, "Moves", "", new Vector2(0, -22), new Vector2(140, 64), 60, UiKit.Cream, outline: true).Object.Add<Counter>();
+        UiKit.Label(moves, "Moves", "", new Vector2(0, -22), new Vector2(120, 64), 56, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        var goal = UiKit.Image(canvas, "TargetBar", "panel_dark", new Vector2(60, 462), new Vector2(420, 76), UiKit.DeepLeaf.WithAlpha(0.8f), 24f).Transform;
-        var rescue = UiKit.Node(goal, "Target Rescue", new Vector2(-80, 0), new Vector2(180, 70)).Transform;
-        UiKit.Image(rescue, "Icon", "icon_pet", new Vector2(-50, 0), new Vector2(58, 58)).Object.Add<TargetIcon>();
-        UiKit.Label(rescue, "Target", "", new Vector2(30, 0), new Vector2(110, 60), 42, UiKit.Cream, outline: true).Object.Add<Counter>();
-        var timeBox = UiKit.Node(goal, "TimeBox", new Vector2(110, 0), new Vector2(180, 70)).Transform;
-        var time = UiKit.Node(timeBox, "Target Time", Vector2.Zero, new Vector2(180, 70)).Transform;
-        UiKit.Image(time, "Icon", "icon_clock", new Vector2(-55, 0), new Vector2(56, 56)).Object.Add<TargetIcon>();
-        UiKit.Label(time, "Target", "", new Vector2(25, 0), new Vector2(120, 60), 42, UiKit.Cream, outline: true).Object.Add<Counter>();
-
-        UiKit.IconButton(canvas, "PauseButton", "icon_pause", new Vector2(-298, 462), 88, GamePause.Request);
+        UiKit.IconButton(canvas, "PauseButton", "icon_pause", new Vector2(296, -570), 88, GamePause.Request);
     }
 
     /// <summary>The score bar: its fill follows the slider; the one- and two-star markers sit along it, the third at its end.</summary>
     private static void ScoreBar(Transform parent, Vector2 at)
     {
-        const float width = 300;
+        const float width = 240;
         var bar = UiKit.Image(parent, "ScoreBar", "bar_back", at, new Vector2(width, 40)).Object;
         bar.Add(new UiSlider { MinValue = 0, MaxValue = 1, Value = 1 });
         var progress = bar.Add<ProgressBarScript>();
