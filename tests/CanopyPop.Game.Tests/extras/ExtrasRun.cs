@@ -18,8 +18,13 @@ internal sealed class ExtrasRun : IDisposable
             SoundBase.Ensure(run.Runtime);
         });
         Game.StartPlaying();
+        // the start banner hands over to play on its own clock; let it finish first
+        Game.Run.RunFor(BannerSeconds);
+        Game.WaitUntilReady();
         Ball.OnDestroyed += Count;
     }
+
+    public const float BannerSeconds = 2.8f;
 
     public GameHarness Game { get; }
     public mainscript Main => Game.Main;

@@ -30,6 +30,8 @@ public sealed class TimerAndPraiseTests
         using var run = new ExtrasRun(206);
         var game = run.Game.Run;
         if (WindowManager.Instance == null) new SceneObject(run.Game.Runtime, "Windows").Add<WindowManager>();
+        run.Main.StopRoutine(run.Main.TimerRoutine);
+        run.Main.PlayGameTimer(5);
         game.RunUntil(() => run.Main.Timer == 4, 2, "the first second");
         game.RunFor(0.5f);
         Assert.False(WindowManager.AnyOpen);
@@ -51,6 +53,8 @@ public sealed class TimerAndPraiseTests
     {
         using var run = new ExtrasRun(205);
         run.Main.popupScoreTime = new Template("popupScoreTime", rt => new SceneObject(rt, "popupScoreTime"));
+        run.Main.StopRoutine(run.Main.TimerRoutine);
+        run.Main.PlayGameTimer(LevelData.Timer);
         Assert.Equal(7, run.Main.Timer);
         var scoreBefore = mainscript.Score;
         var frameBefore = run.Game.Runtime.Clock.FrameCount;
