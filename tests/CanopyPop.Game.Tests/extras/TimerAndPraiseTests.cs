@@ -111,4 +111,23 @@ public sealed class TimerAndPraiseTests
         run.Game.Run.RunFor(mainscript.HintPause - 0.5f);
         Assert.False(arrows.ActiveSelf);
     }
+
+    [Fact]
+    public void A_ball_that_fell_past_every_pot_does_not_hold_back_the_next_praise()
+    {
+        using var run = new ExtrasRun(200);
+        var labelObject = PlayIndicators.BuildPraise(run.Game.Runtime, run.Game.Runtime.Find("Canvas")!.Transform);
+        run.Main.perfect = labelObject;
+        var lost = run.Game.BallAt(11, 0)!;
+        lost.StartFall();
+        lost.Object.Destroy();
+        run.Game.Run.Frame();
+        Assert.Contains(lost, run.Main.FallingBall);
+        run.Main.ResetDestroyedBallCount();
+
+        for (var i = 0; i < 12; i++) Ball.RaiseDestroyed(ItemColor.BLUE);
+        run.Game.Run.RunFor(0.3f);
+
+        Assert.True(labelObject.Get<UiLabel>()!.Enabled);
+    }
 }
