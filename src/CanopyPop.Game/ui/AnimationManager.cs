@@ -37,11 +37,12 @@ public partial class AnimationManager : Behaviour
 
     public bool IsHiding => _hiding;
 
-    /// <summary>Shows a window; one caught closing is brought back.</summary>
+    /// <summary>Shows a window over the others; one caught closing is brought back.</summary>
     public static void ShowWindow(SceneObject? window)
     {
         if (!window.IsAlive()) return;
-        if (!window!.ActiveSelf) { window.SetActive(true); return; }
+        window!.Transform.SetAsLastSibling();
+        if (!window.ActiveSelf) { window.SetActive(true); return; }
         if (window.Get<AnimationManager>() is { IsHiding: true } manager) manager.Open();
     }
 

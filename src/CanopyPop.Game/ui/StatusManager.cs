@@ -14,6 +14,7 @@ public sealed class StatusManager : Behaviour
         if (StatusPanel == null) return;
         var open = WindowManager.AnyOpen;
         if (open && !StatusPanel.ActiveSelf && GameEvent.Current != GameState.Tutorial) StatusPanel.SetActive(true);
+        if (open && StatusPanel.ActiveSelf) StatusPanel.Transform.SetAsLastSibling();
         else if (!open && StatusPanel.ActiveSelf)
         {
             StatusPanel.SetActive(false);
