@@ -19,7 +19,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            EnabledChanged();
+            // a component configured before it is added takes effect when it is attached
+            if (_object != null) EnabledChanged();
         }
     }
 

@@ -28,6 +28,16 @@ public sealed class TagIndex
         return result.ToArray();
     }
 
+    /// <summary>How many active objects carry the tag, without building a list.</summary>
+    public int Count(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return 0;
+        var count = 0;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy && !o.IsDestroyed) count++;
+        return count;
+    }
+
     public SceneObject? First(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;

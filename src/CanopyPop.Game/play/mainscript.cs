@@ -1,5 +1,6 @@
 using CanopyPop.Engine;
 using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Level;
 
 namespace CanopyPop.Game.Play;
 
@@ -18,6 +19,12 @@ public partial class mainscript : Behaviour
         set => _score = value;
     }
 
+    /// <summary>Colours present on the field, keyed 0, 1, 2, … in the order first met.</summary>
+    public static Dictionary<int, ItemColor> colorsDict = new();
+
+    /// <summary>While true no shot is fired and the aiming line is not drawn.</summary>
+    public static bool StopControl;
+
     /// <summary>The number of the level in play.</summary>
     public int currentLevel = 1;
 
@@ -31,5 +38,7 @@ public partial class mainscript : Behaviour
     {
         Instance = null;
         _score = 0;
+        colorsDict = new Dictionary<int, ItemColor>();
+        StopControl = false;
     }
 }

@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Numerics;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Drawing;
+using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Routines;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
+
+namespace CanopyPop.Game.Field;
+
+/// <summary>
+/// The level builder on "Creator": turns the level model into squares and balls, owns the grid,
+/// and is the one factory of balls. The grid queries are in creatorBall.Grid.cs, the grid moves
+/// in creatorBall.Scroll.cs.
+/// </summary>
+public partial class creatorBall : Behaviour
+{
+    static creatorBall() => Runtime.Resetting += () => Instance = null;
+
+    public static creatorBall? Instance { get; private set; }
+
+    public Template? ball;
+    public Template? ball_hd;
+    public Template? squareTemplate;
+    /// <summary>The square template's scale; the grid pitch is read back from it.</summary>
+    public Vector3 squareScale = Vector3.One;
+    public SceneObject? Meshes;
+    public int[] map = Array.Empty<int>();
+    public List<Ball> ActivePowerup = new();
+    public bool levelMoving;
+
+    protected override void OnStart()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        Instance = this;
+        ball = ball_hd;
+        squareScale = new Vector3(ColumnPitch, RowPitch, 1);
+        Meshes = Runtime.Find("-Ball");
+
+        try
+        {
+            LevelData.LoadLevel((levelRows, levelCols) =>
+            {
+                maxRows = levelRows;
+                maxCols = levelCols;
+            });
+        }
+        catch (LevelLoadException e)
+        {
+            Runtime.Log.Error(e.Message);
+            return;
+        }
+
+        switch (LevelData.GetTarget())
+        {
+            case TargetType.RescuePets:
+            case TargetType.Clear:
+            case TargetType.RescueTime:
+                StartRoutine(MoveUpDownCor(true, null));
+                break;
+            default:
+                StartColorBallLevel();
+                break;
+        }
+
+        createMesh();
+        LoadMap(LevelData.map);
+        mainscript.Instance?.connectNearBallsGlobal();
+        StartRoutine(AssignBallsToSquares());
+        mainscript.Instance?.UpdateCurrentBallPosYList();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void StartColorBallLevel()
+    {
+        if (Runtime.Find("TopBorder") is { } top)
+        {
+            top.Transform.SetParent(null);
+            if (top.Get<SpriteRenderer>() is { } picture) picture.Enabled = false;
+        }
+        if (Runtime.Find("-Meshes") is { } meshes)
+        {
+            meshes.Transform.Translate(new Vector3(0, 3, 0));
+            meshes.Add<LockLevelRounded>();
+        }
+        GameEvent.Instance?.GameStatus = GameState.PrePlayBanner;
+    }
+
+    public void createMesh()
+    {
+        var container = Runtime.Find("-Meshes")!.Transform;
+        for (var i = 0; i <= rows; i++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                var sq = NewSquare(i, c);
+                sq.Transform.SetParent(container, keepWorldPosition: false);
+                sq.Transform.LocalPosition = SquarePlace(i, c, sq.Transform.LocalScale);
+            }
+            lastRow = i;
+        }
+        OffGridColliders();
+    }
+
+    /// <summary>One more row below the lowest, placed by the builder's world position.</summary>
+    public void AddMesh()
+    {
+        var row = lastRow + 1;
+        var container = Runtime.Find("-Meshes")?.Transform;
+        for (var c = 0; c < columns; c++)
+        {
+            var sq = NewSquare(row, c);
+            if (container != null) sq.Transform.SetParent(container, keepWorldPosition: false);
+            sq.Transform.Position = SquarePlace(row, c, sq.Transform.LocalScale);
+        }
+        lastRow = row;
+    }
+
+    private Square NewSquare(int row, int col)
+    {
+        var o = squareTemplate!.Instantiate(Runtime, Transform.Position, Transform.Rotation);
+        o.Transform.LocalScale = squareScale;
+        o.Tag = "Mesh";
+        o.Name += Runtime.Tags.Count("Mesh").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var sq = o.Get<Square>()!;
+        sq.thisName = o.Name;
+        sq.offset = row % 2 == 1 ? offsetStep : 0;
+        sq.row = row;
+        sq.col = col;
+        squares.Add(sq);
+        return sq;
+    }
+
+    private Vector3 SquarePlace(int row, int col, Vector3 pitch)
+    {
+        var origin = Transform.Position;
+        var shift = row % 2 == 1 ? offsetStep : 0;
+        return new Vector3(origin.X + pitch.X * col + shift, origin.Y - pitch.Y * row, origin.Z);
+    }
+
+    public void LoadMap(int[] pMap)
+    {
+        map = pMap;
+        var items = LevelEditorBase.THIS?.items ?? new List<ItemKind>();
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var code = map[c + r * columns];
+                if (code < 1 || code >= items.Count) continue;
+                var kind = items[code];
+                createBall(GetSquare(r, c).Transform.Position, kind.color, false, r, kind);
+            }
+    }
+
+    public Ball createBall(Vector3 vec, ItemColor color, bool newball, int row, ItemKind? itemKind)
+    {
+        if (newball)
+        {
+            var inPlay = mainscript.colorsDict;
+            color = inPlay.Count > 0 ? inPlay[Runtime.Dice.Next(inPlay.Count)] : GetRandomColor();
+        }
+        else if (color == ItemColor.random)
+        {
+            color = GetRandomColor();
+        }
+
+        var o = ball!.Instantiate(Runtime, Transform.Position, Transform.Rotation);
+        o.Transform.Position = new Vector3(vec.X, vec.Y, o.Transform.Position.Z);
+        if (Meshes != null) o.Transform.SetParent(Meshes.Transform);
+
+        var kind = itemKind;
+        if (kind == null || (kind.itemType == ItemTypes.Simple && kind.color == ItemColor.random))
+            kind = ItemCatalogue.SimpleOfColor(color);
+
+        var b = o.Get<Ball>()!;
+        b.itemKind = kind;
+        if (kind?.itemType == ItemTypes.Extra) b.PowerUp = kind.powerUp;
+        if (kind?.itemType == ItemTypes.Rotation) o.Tag = "centerball";
+        b.AddVisual();
+        o.Name += Runtime.Tags.Count("Ball").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        b.SetupBall(newball, row, kind);
+        return b;
+    }
+
+    /// <summary>A full row of random-colour balls at grid row j.</summary>
+    public void createRow(int j)
+    {
+        var pitch = squareScale;
+        for (var c = 0; c < columns; c++)
+            createBall(SquarePlace(j, c, pitch), ItemColor.random, false, 1, null);
+    }
+
+    /// <summary>A colour of the level palette, each entry equally likely.</summary>
+    public ItemColor GetRandomColor()
+    {
+        var palette = LevelData.colorsDict;
+        return palette.Count == 0 ? 0 : palette[Runtime.Dice.Next(palette.Count)];
+    }
+
+    public ItemKind? GetItemKindByColor(ItemColor color) => ItemCatalogue.SimpleOfColor(color);
+
+    private IEnumerator AssignBallsToSquares()
+    {
+        foreach (var mesh in Runtime.FindAllWithTag("Mesh"))
+        {
+            var sq = mesh.Get<Square>();
+            if (sq == null) continue;
+            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.2f, Layers.Bit(Layers.Ball)))
+                if (hit.Get<Ball>() is { } b) sq.Busy = b;
+        }
+        yield return Wait.Seconds(0.5f);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Globalization;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Routines;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
+
+namespace CanopyPop.Game.Flow;
+
+/// <summary>The win sequence (bonus balls, results stored) and the lose sequence (banner, then the continue offer or failure).</summary>
+public partial class GameEvent
+{
+    public static string StarsKey(int level) => string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", level);
+
+    public static string ScoreKey(int level) => "Score" + level.ToString(CultureInfo.InvariantCulture);
+
+    partial void StartWinSequence() => StartRoutine(WinAction());
+
+    partial void StartLoseSequence() => StartRoutine(LoseAction());
+
+    partial void ResumeTargetWork()
+    {
+        var main = mainscript.Instance;
+        if (main == null || LevelData.targetManager == null) return;
+        var target = LevelData.GetTarget();
+        if (target == TargetType.Clear) main.UpdateCurrentBallPosYList();
+        else if (target == TargetType.RescueTime && oldStatus == GameState.PreFailed) main.PlayGameTimer(LevelData.Timer / 2);
+    }
+
+    public IEnumerator WinAction()
+    {
+        winStarted = true;
+        var main = mainscript.Instance!;
+        var banner = Runtime.FindPath("Canvas/LevelCleared");
+        banner?.SetActive(true);
+        Runtime.Find("Music")?.SetActive(false);
+        GameSounds.Play("winSound");
+        yield return Wait.Seconds(1f);
+
+        foreach (var o in Runtime.FindAllWithTag("Ball"))
+            if (o.Get<Ball>() is { Enabled: false } resting) resting.StartFall();
+        yield return Wait.Seconds(1f);
+
+        var remaining = Runtime.Find("-Ball")?.GetAllInChildren<Ball>().ToList() ?? new List<Ball>();
+        foreach (var b in remaining) b.StartFall();
+
+        yield return BonusShots(main);
+        foreach (var b in remaining)
+            if (b.IsAlive()) b.StartFall();
+
+        while (LevelData.GetTarget() == TargetType.RescuePets && Runtime.FindWithTag("Ball") != null)
+        {
+            yield return Wait.Seconds(0.1f);
+            foreach (var o in Runtime.FindAllWithTag("Ball"))
+            {
+                if (o.Get<Ball>() is not { falling: false } b) continue;
+                o.Tag = "Destroy";
+                b.PushBallAFterWin();
+            }
+        }
+
+        if (LevelData.GetTarget() == TargetType.RescueTime) yield return Wait.Until(() => main.Timer < 1);
+        yield return Wait.Seconds(1f);
+
+        GameStatus = GameState.WinBanner;
+        GameSounds.Play("aplauds");
+        StoreResults(main);
+        banner?.SetActive(false);
+        GameStatus = GameState.WinMenu;
+    }
+
+    /// <summary>Every move left becomes a ball thrown from the near slot, which the shooter keeps refilling.</summary>
+    private IEnumerator BonusShots(mainscript main)
+    {
+        var near = main.boxSecond?.Get<Square>();
+        while (true)
+        {
+            if (near?.Busy is not null)
+            {
+                yield return Wait.Seconds(0.1f);
+                if (LevelData.Limitless) yield break;
+                if (near.Busy is { } b)
+                {
+                    LevelData.LimitAmount -= 1;
+                    near.Busy = null;
+                    if (main.Balls != null) b.Transform.SetParent(main.Balls);
+                    b.Object.Tag = "Ball";
+                    b.PushBallAFterWin();
+                }
+                yield return Wait.EndOfFrame;
+            }
+            else yield return Wait.EndOfFrame;
+            if (LevelData.LimitAmount <= 0 || LevelData.GetTarget() != TargetType.RescuePets) yield break;
+        }
+    }
+
+    private void StoreResults(mainscript main)
+    {
+        var store = Runtime.Store;
+        store.SetInt("Won", 1);
+        var starsKey = StarsKey(main.currentLevel);
+        if (main.stars > store.GetInt(starsKey)) store.SetInt(starsKey, main.stars);
+        var scoreKey = ScoreKey(main.currentLevel);
+        if (mainscript.Score > store.GetInt(scoreKey)) store.SetInt(scoreKey, mainscript.Score);
+        store.Flush();
+    }
+
+    public IEnumerator LoseAction()
+    {
+        GameSounds.Play("OutOfMoves");
+        var target = LevelData.GetTarget();
+        var banner = Runtime.FindPath("Canvas/OutOfMoves");
+        if (banner?.GetInChildren<UiLabel>(includeInactive: true) is { } label && BannerText(target) is { } key)
+        {
+            label.Text = Runtime.Localisation.Get(key);
+            label.Font = Runtime.Localisation.Font(key);
+        }
+        banner?.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        banner?.SetActive(false);
+
+        // a loss by the clock or by the bottom limit is final even with moves left
+        var outOfMoves = LevelData.Limitless || LevelData.LimitAmount <= 0 || target is TargetType.Clear or TargetType.RescueTime;
+        if (outOfMoves) GameStatus = mainscript.Instance is { HasContinued: true } ? GameState.GameOver : GameState.PreFailed;
+        yield return Wait.Seconds(0.1f);
+    }
+
+    private static string? BannerText(TargetType target) => target switch
+    {
+        TargetType.RescueTime => "Time's Up!",
+        TargetType.Clear => "Game Over!",
+        TargetType.RescuePets => "Out of Moves!",
+        _ => null,
+    };
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Routines;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
+
+namespace CanopyPop.Game.Play;
+
+/// <summary>Clearing a colour group, dropping what no longer hangs from the top, and ending the shot cycle.</summary>
+public partial class mainscript
+{
+    public void destroyBallsArray(List<Ball> balls, float speed, bool byPower, Action? callback) =>
+        StartRoutine(DestroyBallsRoutine(balls, speed, byPower, callback));
+
+    private IEnumerator DestroyBallsRoutine(List<Ball> balls, float speed, bool byPower, Action? callback)
+    {
+        var working = balls.Distinct().ToList();
+        var total = balls.Count;
+        var multiplier = 1;
+        foreach (var b in working)
+        {
+            if (!b.IsAlive()) continue;
+            if (!destroyingBalls.Contains(b)) destroyingBalls.Add(b);
+            GameSounds.Play("combo", Runtime.Dice.Next(4));
+            yield return Wait.PhysicsStep;
+            multiplier++;
+            Runtime.Log.Info("Count " + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            yield return Wait.Seconds(speed);
+            b.scoreCombo = multiplier;
+            b.destroy(byPower, null, () => { });
+        }
+        callback?.Invoke();
+    }
+
+    public void DestroySingle(SceneObject ballObject, float speed)
+    {
+        var b = ballObject.Get<Ball>();
+        if (b == null) return;
+        if (ballObject.Tag == "light")
+        {
+            GameSounds.Play("spark");
+            DestroyLine(b, false, null);
+        }
+        b.destroy(false, null, null);
+    }
+
+    /// <summary>
+    /// Clears the balls on the ball's horizontal line. The wave of the water power-up comes with
+    /// the power-up effects; until then it completes at once.
+    /// </summary>
+    public void DestroyLine(Ball ball, bool waterEffect, Action? callback)
+    {
+        if (waterEffect)
+        {
+            StartRoutine(WaterEffectCor(ball, callback));
+            return;
+        }
+        var line = GetLine(ball);
+        ComboCount += 1;
+        destroyBallsArray(line, 0.001f, false, callback);
+    }
+
+    public List<Ball> GetLine(Ball ball)
+    {
+        var line = new List<Ball> { ball };
+        var p = ball.Transform.Position.XY();
+        foreach (var hit in Runtime.Physics.LineCastAll(p - new System.Numerics.Vector2(10, 0), p + new System.Numerics.Vector2(10, 0), Layers.Bit(Layers.Ball)))
+            if (hit.Collider.Get<Ball>() is { } b && !line.Contains(b)) line.Add(b);
+        return line;
+    }
+
+    public void SeekAndDestroyAloneBall() => StartRoutine(SeekAndDestroyAloneBallRoutine());
+
+    private IEnumerator SeekAndDestroyAloneBallRoutine()
+    {
+        newBall2 = null;
+        yield return Wait.Seconds(MathF.Max(0.6f, countOfPreparedToDestroy / 50f));
+        connectNearBallsGlobal();
+        DropDetachedBalls();
+        StartRoutine(getBallsForMesh());
+        dropingDown = false;
+        creatorBall.Instance?.MoveLevelDown();
+        yield return Wait.EndOfFrame;
+        yield return Wait.While(WaitForDestroyComponent.WaitWhileDestroy);
+        newBall = null;
+        if (GameEvent.Current == GameState.BlockedGame) GameEvent.Instance?.GameStatus = GameState.Playing;
+        SetColorsForNewBall();
+    }
+
+    /// <summary>Every settled ball that cannot reach the top through its neighbours falls.</summary>
+    public void DropDetachedBalls()
+    {
+        destringAloneBall = true;
+        arraycounter = 0;
+        controlArray.Clear();
+        var unanchored = new List<Ball>();
+        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        {
+            if (!o.IsAlive() || o.Get<Ball>() is not { } b) continue;
+            if (controlArray.Contains(b) || b.nearBalls.Count > 6 || b.falling || b.Enabled) continue;
+            b.checkNearestBall(unanchored);
+            if (unanchored.Count > 0) FallBalls(unanchored);
+        }
+        destringAloneBall = false;
+    }
+
+    public void FallBalls(List<Ball> balls)
+    {
+        foreach (var b in balls.ToArray())
+        {
+            if (!destroyingBalls.Contains(b)) destroyingBalls.Add(b);
+            if (!b.Destroyed) b.StartFall();
+        }
+    }
+
+    public void connectNearBallsGlobal()
+    {
+        foreach (var o in Runtime.FindAllWithTag("Ball"))
+            if (o.Layer == Layers.Ball) o.Get<Ball>()?.connectNearBalls();
+    }
+
+    /// <summary>Binds empty squares to the grid balls lying on them.</summary>
+    public IEnumerator getBallsForMesh()
+    {
+        foreach (var mesh in Runtime.FindAllWithTag("Mesh"))
+        {
+            if (mesh.Get<Square>() is not { } sq) continue;
+            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.1f, Layers.Bit(Layers.Ball)))
+                if (sq.Busy == null && hit.Get<Ball>() is { } b) sq.Busy = b;
+        }
+        yield return Wait.Seconds(0.2f);
+    }
+
+    public static bool findInArray(List<Ball> balls, Ball ball) => balls.Contains(ball);
+}

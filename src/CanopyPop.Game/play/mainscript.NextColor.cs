@@ -1,0 +1,53 @@
+using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Tweens;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Level;
+
+namespace CanopyPop.Game.Play;
+
+/// <summary>Keeping the launch ball in a colour still on the field, and the swap of the two front balls.</summary>
+public partial class mainscript
+{
+    public void GetColorsInGame()
+    {
+        colorsDict.Clear();
+        var key = 0;
+        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        {
+            if (o.Get<Ball>() is not { itemKind: { } kind } b) continue;
+            if (kind.itemType is not (ItemTypes.Simple or ItemTypes.Cub) || kind.color == ItemColor.Unbreakable) continue;
+            if (b.Destroyed || o.Layer == Layers.NewBall || colorsDict.ContainsValue(kind.color)) continue;
+            colorsDict[key++] = kind.color;
+        }
+    }
+
+    public void SetColorsForNewBall()
+    {
+        GetColorsInGame();
+        var launch = boxCatapult?.Get<Square>()?.Busy;
+        if (launch?.itemKind == null || colorsDict.Count == 0) return;
+        if (colorsDict.ContainsValue(launch.itemKind.color)) return;
+        launch.Object.Get<ColorManager>()?.SetColor(colorsDict[Runtime.Dice.Next(colorsDict.Count)]);
+    }
+
+    /// <summary>Swaps the launch ball with the next one, unless it carries a power-up or only one move is left.</summary>
+    public void ChangeBoost()
+    {
+        var launchSlot = boxCatapult?.Get<Square>();
+        var secondSlot = boxSecond?.Get<Square>();
+        if (launchSlot?.Busy is not { } first || secondSlot?.Busy is not { } second) return;
+        if (first.PowerUp != Powerups.NONE || LevelData.LimitAmount <= 1 || Square.waitForAnim) return;
+
+        launchSlot.aim_boost_effect?.SetActive(false);
+        GameSounds.Play("swish", 0);
+        Square.waitForAnim = true;
+        (first.Renderer.Order, second.Renderer.Order) = (second.Renderer.Order, first.Renderer.Order);
+        first.newBall = false;
+        Runtime.Tweens.Move(second.Object, launchSlot.Transform.Position, bouncer.HopSeconds, Ease.Linear,
+            () => second.Object.Get<bouncer>()?.newBall());
+        Runtime.Tweens.Move(first.Object, secondSlot.Transform.Position, bouncer.HopSeconds);
+        secondSlot.Busy = first;
+        launchSlot.Busy = second;
+    }
+}

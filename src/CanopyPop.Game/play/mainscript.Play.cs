@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Audio;
+using CanopyPop.Engine.Routines;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
+
+namespace CanopyPop.Game.Play;
+
+/// <summary>The play loop: creation, the shot event handlers, the win and loss decision, stars, combo sounds and play blocking.</summary>
+public partial class mainscript
+{
+    public bool HasContinued;
+    public int MovesCounter;
+    public int Timer = 10;
+    public Routine? TimerRoutine;
+    public SceneObject? newBall;
+    public SceneObject? newBall2;
+    public Ball? lauchingBall;
+    public Ball? latestLaunchedBall;
+    public int BonusFromTime = 10;
+    public int BonusFromFall = 20;
+    public int DestroyedBallCount;
+    public List<Ball> FallingBall = new();
+    public List<Ball> destroyingBalls = new();
+    public HashSet<Ball> controlArray = new();
+    public int arraycounter;
+    public bool destringAloneBall;
+    public int countOfPreparedToDestroy;
+    public bool block;
+    public bool blockCheckStarted;
+    public float dropDownTime;
+    public bool noSound;
+    public bool gameOver;
+    public bool dropingDown;
+    public bool isPaused;
+    public bool[] touchTheBorder = new bool[3];
+    public Ball?[] BallOnLine = new Ball?[3];
+    public Square?[] reverseMesh = new Square?[3];
+    public Vector3[] collidingPoints = new Vector3[3];
+    public float lowerLineAngle = -2.5f;
+    public Hashtable animTable = new();
+    public creatorBall? creatorBall;
+
+    // scene references, set by the scene
+    public SceneObject? boxCatapult;
+    public SceneObject? boxFirst;
+    public SceneObject? boxSecond;
+    public Transform? Balls;
+    public SceneObject? TopBorder;
+    public float BottomLimit;
+    public float bottomBorder;
+    public float leftBorder;
+    public float rightBorder;
+    public SceneObject?[] starsObject = new SceneObject?[3];
+    public Template? popupScore;
+    public Template? cubVisual;
+    public AudioSource? soundPlayer;
+
+    private int _comboCount;
+
+    public Ball?[] ballOnLine
+    {
+        get => BallOnLine;
+        set => BallOnLine = value;
+    }
+
+    public int ComboCount
+    {
+        get => _comboCount;
+        set
+        {
+            _comboCount = value;
+            if (value < 1) return;
+            GameSounds.Play("combo", Math.Min(Math.Max(value - 1, 0), 4));
+            if (value >= 6) GameSounds.Play("combo", 3);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        Instance = this;
+        BallOnLine = new Ball?[3];
+        touchTheBorder = new bool[3];
+        currentLevel = Runtime.Store.GetInt("OpenLevel", 1);
+        HasContinued = false;
+        StopControl = false;
+        animTable.Clear();
+        if (soundPlayer != null) soundPlayer.Volume = Runtime.Store.GetFloat("Sound", 1f);
+        Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt("Sound On", 1) != 0 ? 1 : -80);
+        creatorBall = Runtime.Find("Creator")?.Get<creatorBall>();
+        StartRoutine(HintArrows());
+    }
+
+    protected override void OnStart()
+    {
+        Score = 0;
+        MovesCounter = 0;
+        DestroyedBallCount = 0;
+        noSound = Runtime.Store.GetInt("noSound") == 1;
+        GameEvent.Instance?.GameStatus = GameState.WaitForPopup;
+        Ball.OnDestroyed += BlockGame;
+        Ball.OnDestroyed += AddDestroyedBallCount;
+        Ball.OnThrew += ResetDestroyedBallCount;
+        Ball.OnThrew += UpdateMovesCounter;
+        Ball.OnThrew += UpdateCurrentBallPosYList;
+        Runtime.Store.SetInt("Won", 0);
+        Runtime.Store.Flush();
+        StartRoutine(TimerStart());
+    }
+
+    protected override void OnDestroy()
+    {
+        Ball.OnDestroyed -= BlockGame;
+        Ball.OnDestroyed -= AddDestroyedBallCount;
+        Ball.OnThrew -= ResetDestroyedBallCount;
+        Ball.OnThrew -= UpdateMovesCounter;
+        Ball.OnThrew -= UpdateCurrentBallPosYList;
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (soundPlayer != null) soundPlayer.Volume = noSound ? 0 : 1;
+        if (dropDownTime != 0 && Runtime.Clock.Time > dropDownTime)
+        {
+            dropDownTime = 0;
+            StartRoutine(getBallsForMesh());
+        }
+        DecideWinOrLoss();
+        UpdateStars();
+    }
+
+    private void DecideWinOrLoss()
+    {
+        if (LevelData.targetManager == null || GameEvent.Instance == null) return;
+        var target = LevelData.GetTarget();
+        var complete = LevelData.CheckTargetComplete();
+        var state = GameEvent.Current;
+        if (target != TargetType.Round && complete && state is GameState.Playing or GameState.BlockedGame)
+        {
+            GameEvent.Instance.GameStatus = GameState.WinProccess;
+            return;
+        }
+        if (state != GameState.Playing || block) return;
+        var lost = target switch
+        {
+            TargetType.RescuePets => LevelData.LimitAmount <= 0 && !newBall.IsAlive() && !complete,
+            TargetType.Clear => CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit,
+            TargetType.RescueTime => Timer <= 0,
+            _ => false,
+        };
+        if (lost) GameEvent.Instance.GameStatus = GameState.OutOfMoves;
+    }
+
+    private void UpdateStars()
+    {
+        var score = Score;
+        if (score >= LevelData.star1 && stars <= 0) stars = 1;
+        if (score >= LevelData.star2 && stars <= 1) stars = 2;
+        if (score >= LevelData.star3 && stars <= 2) stars = 3;
+        for (var i = 0; i < starsObject.Length && i < stars; i++) starsObject[i]?.SetActive(true);
+    }
+
+    public Ball createFirstBall(Vector3 position)
+    {
+        var b = creatorBall.Instance!.createBall(position, ItemColor.random, true, 1, null);
+        return b;
+    }
+
+    public void UpdateMovesCounter() => MovesCounter++;
+
+    public void ResetDestroyedBallCount() => DestroyedBallCount = 0;
+
+    public void AddDestroyedBallCount(ItemColor color) => CountDestroyedForPraise();
+
+    public void UpdateCurrentBallPosYList()
+    {
+        CurrentBallPosYList.Clear();
+        if (Runtime.Find("-Ball") is { } container)
+            foreach (var child in container.Transform.Children) CurrentBallPosYList.Add(child.Position.Y);
+        CurrentBallPosYList.Sort();
+    }
+
+    /// <summary>Play stays blocked until every ball of the shot cycle has gone.</summary>
+    public void BlockGame(ItemColor color)
+    {
+        block = true;
+        if (destroyingBalls.Count > 0 && !blockCheckStarted || creatorBall.Instance is { levelMoving: true })
+            StartRoutine(GameBlocker());
+    }
+
+    public IEnumerator GameBlocker()
+    {
+        blockCheckStarted = true;
+        var busy = true;
+        while (busy || creatorBall.Instance is { levelMoving: true } || GameEvent.Current == GameState.BlockedGame)
+        {
+            busy = false;
+            yield return Wait.EndOfFrame;
+            busy = destroyingBalls.Any(b => b.IsAlive() && b.itemKind?.color != ItemColor.Unbreakable && !b.Destroyed);
+        }
+        blockCheckStarted = false;
+        destroyingBalls.Clear();
+        block = false;
+        UpdateCurrentBallPosYList();
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Audio;
+using CanopyPop.Engine.Drawing;
+using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Aim;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
+
+namespace CanopyPop.Game.Scenes;
+
+/// <summary>The "game" scene: one level in play. Positions follow LAYOUT.md beside this file.</summary>
+public static class GameScene
+{
+    public const string Name = "game";
+
+    public const float CameraSize = 7f;
+    /// <summary>The builder's position: the centre of square (0, 0) before any scroll.</summary>
+    public static readonly Vector3 GridOrigin = new(-3.515f, 5.3f, 0);
+    public const float TopBorderY = 5.6f;
+    /// <summary>The inner faces of the side walls, at the grid's edges.</summary>
+    public const float WallX = 3.85f;
+    public static readonly Vector3 LaunchSlot = new(0, -4.3f, 0);
+    public static readonly Vector3 WaitingSlot = new(-1.05f, -4.55f, 0);
+    public static readonly Vector3 ExtraSlot = new(-1.85f, -4.75f, 0);
+    public static readonly Vector3 SwapControl = new(-0.55f, -5.35f, 0);
+    public static readonly Vector3 Character = new(-2.75f, -4.4f, 0);
+    public static readonly Vector3 TargetIcon = new(-2.9f, 6.4f, 0);
+    public const float BottomLimit = -1.5f;
+    public const float BottomBorderY = -6.5f;
+    /// <summary>A shot ball's centre turns at these x, 0.3 (its radius) inside the walls.</summary>
+    public const float ShotTurnX = WallX - 0.3f;
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+
+    public static void Build(Runtime rt)
+    {
+        GameSceneTemplates.Register(rt);
+        LevelEditorBase.Ensure();
+        SetUpLayerCollisions(rt.Physics);
+
+        var camera = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
+        camera.Add(new Camera { OrthographicSize = CameraSize });
+        var soundPlayer = camera.Add(new AudioSource());
+        // the controller's first frame (the state WaitForPopup) comes before the builder's
+        var controller = camera.Add<mainscript>();
+        var effects = new SceneObject(rt, GameSounds.SourceName);
+        effects.Add(new AudioSource { ThroughMixer = true });
+        var music = new SceneObject(rt, "Music");
+        music.Add(new AudioSource { Clip = "music", Loop = true }).Play();
+        new SceneObject(rt, "GameEvent").Add<GameEvent>();
+
+        Sprite(rt, "Background", Vector3.Zero, "bg_game", new Vector2(8, 14), "Background");
+
+        var meshes = new SceneObject(rt, "-Meshes");
+        var balls = new SceneObject(rt, "-Ball", meshes.Transform);
+        var top = Sprite(rt, "TopBorder", new Vector3(0, TopBorderY, 0), "top_border", new Vector2(2 * WallX, 0.3f), "Default", meshes.Transform);
+        top.Layer = Layers.Border;
+        top.Add(new BoxCollider { Size = new Vector2(2 * WallX, 0.3f), IsTrigger = true });
+
+        var creator = new SceneObject(rt, "Creator");
+        creator.Transform.Position = GridOrigin;
+        var builder = creator.Add<creatorBall>();
+        builder.ball_hd = rt.Templates.Get(GameSceneTemplates.BallPath);
+        builder.squareTemplate = rt.Templates.Get(GameSceneTemplates.SquarePath);
+
+        Wall(rt, "BorderLeft", -WallX - 0.25f, solid: true);
+        Wall(rt, "BorderRight", WallX + 0.25f, solid: true);
+        Line(rt, "GameOverBorder", BottomLimit).Add(new LineRenderer { Width = 0.03f, Color = new ColorRgba(1, 1, 1, 0.25f) });
+        rt.Find("GameOverBorder")!.Add<RemainLine>();
+        Line(rt, "BottomBorder", BottomBorderY);
+
+        var launch = Slot(rt, Square.LaunchSlot, LaunchSlot);
+        var aimGlow = Sprite(rt, "aim_boost", LaunchSlot, "glow", new Vector2(1.1f, 1.1f), "Balls", launch.Transform);
+        aimGlow.SetActive(false);
+        Sprite(rt, "launcher", LaunchSlot + new Vector3(0, -0.35f, 0), "launcher", new Vector2(1.3f, 0.9f), "Default");
+        var second = Slot(rt, Square.WaitingSlot, WaitingSlot);
+        var extra = Slot(rt, Square.ExtraSlot, ExtraSlot);
+        Sprite(rt, "wheel", ExtraSlot, "launcher", new Vector2(0.8f, 0.6f), "Default", extra.Transform).SetActive(false);
+        var launchSquare = launch.Get<Square>()!;
+        launchSquare.boxSecond = second;
+        launchSquare.aim_boost_effect = aimGlow;
+        second.Get<Square>()!.boxFirst = extra;
+
+        var swap = Sprite(rt, "Change", SwapControl, "icon_swap", new Vector2(0.55f, 0.55f), "Default");
+        swap.Layer = Layers.UI;
+        swap.Add(new BoxCollider { Size = new Vector2(0.6f, 0.6f), IsTrigger = true });
+        swap.Add<ButtonMy>();
+
+        BuildCharacter(rt);
+        Sprite(rt, "Target_Icon", TargetIcon, "icon_pet", new Vector2(0.6f, 0.6f), "UI layer");
+
+        var line = new SceneObject(rt, "DrawLine");
+        line.Transform.Position = LaunchSlot;
+        line.Add<DrawLine>().pointer = rt.Templates.Get(GameSceneTemplates.PointerPath);
+
+        var stars = BuildCanvases(rt);
+
+        controller.boxCatapult = launch;
+        controller.boxSecond = second;
+        controller.boxFirst = extra;
+        controller.Balls = balls.Transform;
+        controller.TopBorder = top;
+        controller.BottomLimit = BottomLimit;
+        controller.bottomBorder = BottomBorderY;
+        controller.leftBorder = -ShotTurnX;
+        controller.rightBorder = ShotTurnX;
+        controller.starsObject = stars;
+        controller.popupScore = rt.Templates.Get(GameSceneTemplates.PopupScorePath);
+        controller.cubVisual = rt.Templates.Get(GameSceneTemplates.PetFigurePath);
+        controller.soundPlayer = soundPlayer;
+    }
+
+    /// <summary>Falling balls drop through the grid and past shots; only walls and pots stop them.</summary>
+    private static void SetUpLayerCollisions(PhysicsWorld physics)
+    {
+        foreach (var layer in new[] { Layers.Ball, Layers.Mesh, Layers.NewBall, Layers.Falling, Layers.UI })
+            physics.SetLayerCollision(Layers.Falling, layer, false);
+        physics.SetLayerCollision(Layers.NewBall, Layers.NewBall, false);
+        physics.SetLayerCollision(Layers.NewBall, Layers.UI, false);
+    }
+
+    private static SceneObject Sprite(Runtime rt, string name, Vector3 at, string sprite, Vector2 size, string layer, Transform? parent = null)
+    {
+        var o = new SceneObject(rt, name, parent);
+        o.Transform.Position = at;
+        o.Add(new SpriteRenderer { Sprite = sprite, Size = size, SortingLayer = layer });
+        return o;
+    }
+
+    private static void Wall(Runtime rt, string name, float x, bool solid)
+    {
+        var wall = Sprite(rt, name, new Vector3(x, 0, 0), "wall", new Vector2(0.5f, 2 * CameraSize), "Default");
+        wall.Layer = Layers.Border;
+        wall.Add(new BoxCollider { Size = new Vector2(0.5f, 40), IsTrigger = !solid });
+    }
+
+    private static SceneObject Line(Runtime rt, string name, float y)
+    {
+        var o = new SceneObject(rt, name) { Layer = Layers.Border };
+        o.Transform.Position = new Vector3(0, y, 0);
+        o.Add(new BoxCollider { Size = new Vector2(2 * WallX, 0.1f), IsTrigger = true });
+        return o;
+    }
+
+    private static SceneObject Slot(Runtime rt, string name, Vector3 at)
+    {
+        var o = new SceneObject(rt, name);
+        o.Transform.Position = at;
+        o.Add<Square>();
+        return o;
+    }
+
+    private static void BuildCharacter(Runtime rt)
+    {
+        var figure = Sprite(rt, "Character", Character, "char_idle", new Vector2(1.4f, 1.6f), "Default");
+        var picture = figure.Get<SpriteRenderer>()!;
+        var animator = figure.Add<Animator>();
+        animator.On("Idle", _ => Pose(picture, "char_idle", 0));
+        animator.On("Throw", _ => Pose(picture, "char_throw", 0.3f));
+        animator.On("Win", _ => Pose(picture, "char_win", 0));
+        animator.On("Lose", _ => Pose(picture, "char_lose", 0));
+        figure.Add<CharAnim>();
+    }
+
+    /// <summary>Shows a pose; a timed one falls back to idle.</summary>
+    private static IEnumerator<object?> Pose(SpriteRenderer picture, string sprite, float seconds)
+    {
+        picture.Sprite = sprite;
+        if (seconds <= 0) yield break;
+        yield return Engine.Routines.Wait.Seconds(seconds);
+        picture.Sprite = "char_idle";
+    }
+
+    private static SceneObject?[] BuildCanvases(Runtime rt)
+    {
+        var canvas = new SceneObject(rt, "Canvas");
+        canvas.Add(new Canvas { SortOrder = 1 });
+        Banner(rt, canvas, "LevelCleared", "Level Cleared!");
+        Banner(rt, canvas, "OutOfMoves", "Out of Moves!");
+        Banner(rt, canvas, "PreTutorial", "");
+        var stars = new SceneObject?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = new SceneObject(rt, "Star" + (i + 1), canvas.Transform);
+            star.Transform.LocalPosition = new Vector3(120 + 60 * i, 600, 0);
+            star.Add(new UiRect { Size = new Vector2(50, 50) });
+            star.Add(new UiImage { Sprite = "star" });
+            star.SetActive(false);
+            stars[i] = star;
+        }
+
+        var scores = new SceneObject(rt, "CanvasScore");
+        scores.Add(new Canvas { SortOrder = 2, WorldSpace = true });
+        new SceneObject(rt, "PopupCanvas", scores.Transform);
+        return stars;
+    }
+
+    private static void Banner(Runtime rt, SceneObject canvas, string name, string text)
+    {
+        var banner = new SceneObject(rt, name, canvas.Transform);
+        banner.Add(new UiRect { Size = new Vector2(600, 200) });
+        banner.Add(new UiImage { Sprite = "panel", SliceBorder = 30 });
+        var label = new SceneObject(rt, "Text", banner.Transform);
+        label.Add(new UiRect { Size = new Vector2(560, 160) });
+        label.Add(new UiLabel { Text = text, FontSize = 64, Outline = true });
+        banner.SetActive(false);
+    }
+}

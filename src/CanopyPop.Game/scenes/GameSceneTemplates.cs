@@ -1,0 +1,110 @@
+using System.Numerics;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Drawing;
+using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Aim;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+
+namespace CanopyPop.Game.Scenes;
+
+/// <summary>The object templates of the game scene, registered by asset path before the item catalogue is read.</summary>
+public static class GameSceneTemplates
+{
+    public const string BallPath = "Prefabs/ball";
+    public const string SquarePath = "Prefabs/square";
+    public const string PointerPath = "Prefabs/pointer";
+    public const string PopupScorePath = "Prefabs/PopupScore";
+    public const string PetFigurePath = "Prefabs/cubVisual";
+    public const string RainbowPath = "Particles/Rainbow";
+    public const float BallSize = 0.67f;
+
+    public static void Register(Runtime runtime)
+    {
+        var t = runtime.Templates;
+        t.Register(BallPath, new Template("ball", BuildBall));
+        t.Register(SquarePath, new Template("square", BuildSquare));
+        t.Register(PointerPath, new Template("pointer", BuildPointer));
+        t.Register(PopupScorePath, new Template("PopupScore", BuildPopupScore));
+        t.Register(PetFigurePath, new Template("cubVisual", BuildPetFigure));
+        t.Register(Ball.BurstEffect, new Template("BubbleExplosion", rt => Burst(rt, "BubbleExplosion", "burst", 12, 0.5f)));
+        t.Register(RainbowPath, new Template("Rainbow", rt => Burst(rt, "Rainbow", "spark", 8, 0.8f)));
+        t.Register(Ball.TargetStar, new Template("TargetStar", BuildTargetStar));
+    }
+
+    private static SceneObject BuildBall(Runtime rt)
+    {
+        var o = new SceneObject(rt, "ball") { Tag = "Ball", Layer = Layers.Ball };
+        o.Add(new SpriteRenderer { SortingLayer = "Balls", Order = 10, Size = new Vector2(BallSize, BallSize) });
+        o.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
+        o.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true, Enabled = false });
+        o.Add<Animator>();
+        var ball = o.Add<Ball>();
+        ball.anim = o.Get<Animator>();
+        o.Add<bouncer>();
+        o.Add<ColorManager>();
+        return o;
+    }
+
+    private static SceneObject BuildSquare(Runtime rt)
+    {
+        var o = new SceneObject(rt, "square") { Layer = Layers.Mesh };
+        o.Add(new BoxCollider { IsTrigger = true });
+        o.Add<Square>();
+        return o;
+    }
+
+    private static SceneObject BuildPointer(Runtime rt)
+    {
+        var o = new SceneObject(rt, "pointer");
+        o.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = "Effects", Size = new Vector2(0.2f, 0.2f), Enabled = false });
+        var light = new SceneObject(rt, "light", o.Transform);
+        light.Add(new SpriteRenderer { Sprite = "glow", SortingLayer = "Effects", Order = -1, Size = new Vector2(0.4f, 0.4f) });
+        light.SetActive(false);
+        o.Add<LinePoint>().light = light;
+        return o;
+    }
+
+    private static SceneObject BuildPopupScore(Runtime rt)
+    {
+        var o = new SceneObject(rt, "PopupScore");
+        o.Add(new UiRect { Size = new Vector2(1.2f, 0.5f) });
+        o.Add(new UiLabel { FontSize = 0.4f, Outline = true });
+        return o;
+    }
+
+    /// <summary>The freed pet under its parachute, left where a rescued pet started its flight.</summary>
+    private static SceneObject BuildPetFigure(Runtime rt)
+    {
+        var o = new SceneObject(rt, "cubVisual");
+        var figure = new SceneObject(rt, "figure", o.Transform);
+        figure.Add(new SpriteRenderer { Sprite = "pet_free", SortingLayer = "Effects", Size = new Vector2(0.6f, 0.6f) });
+        var parachute = new SceneObject(rt, "parachute", o.Transform);
+        parachute.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        parachute.Add(new SpriteRenderer { Sprite = "parachute", SortingLayer = "Effects", Size = new Vector2(0.8f, 0.6f) });
+        var shadow = new SceneObject(rt, "shadow", o.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
+        shadow.Add(new SpriteRenderer { Sprite = "pet_shadow", SortingLayer = "Balls", Size = new Vector2(0.5f, 0.15f) });
+        shadow.SetActive(false);
+        o.Add(new Balls.Special.Cub { shadow = shadow, parachute = parachute, anim = o.Add<Animator>() });
+        return o;
+    }
+
+    private static SceneObject Burst(Runtime rt, string name, string sprite, int count, float seconds)
+    {
+        var o = new SceneObject(rt, name);
+        o.Add(new ParticleBurst { Sprite = sprite, Count = count, Duration = seconds, Speed = 2.5f, Size = 0.18f });
+        o.Destroy(seconds);
+        return o;
+    }
+
+    private static SceneObject BuildTargetStar(Runtime rt)
+    {
+        var o = new SceneObject(rt, "TargetStar");
+        o.Add(new SpriteRenderer { Sprite = "star", SortingLayer = "Effects", Size = new Vector2(0.5f, 0.5f) });
+        o.Destroy(1f);
+        return o;
+    }
+}

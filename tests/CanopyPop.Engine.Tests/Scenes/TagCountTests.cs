@@ -1,0 +1,28 @@
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Testing;
+
+namespace CanopyPop.Engine.Tests.Scenes;
+
+public class TagCountTests
+{
+    [Fact]
+    public void Count_skips_inactive_and_destroyed_objects_and_follows_tag_changes()
+    {
+        using var run = new HeadlessRun();
+        var tags = run.Runtime.Tags;
+        var a = new SceneObject("a") { Tag = "Mesh" };
+        var b = new SceneObject("b") { Tag = "Mesh" };
+        var c = new SceneObject("c") { Tag = "Mesh" };
+        Assert.Equal(3, tags.Count("Mesh"));
+
+        b.SetActive(false);
+        c.Tag = "Ball";
+        Assert.Equal(1, tags.Count("Mesh"));
+        Assert.Equal(1, tags.Count("Ball"));
+
+        a.Destroy();
+        run.Frame();
+        Assert.Equal(0, tags.Count("Mesh"));
+        Assert.Equal(0, tags.Count("nothing"));
+    }
+}

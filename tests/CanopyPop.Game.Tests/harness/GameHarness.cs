@@ -1,0 +1,69 @@
+using System.Numerics;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Assets;
+using CanopyPop.Engine.Testing;
+using CanopyPop.Game.Balls;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
+
+namespace CanopyPop.Game.Tests.Harness;
+
+/// <summary>
+/// The "game" scene of a fixture level, headless: the in-memory store, a seeded dice, fixed
+/// frames, and the pointer pressed and released at world points.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures");
+
+    public GameHarness(int level, int seed = 1, Action<HeadlessRun>? beforeLoad = null)
+    {
+        Run = new HeadlessRun(seed, assets: new AssetSource(FixtureAssets));
+        Run.Store.SetInt("OpenLevel", level);
+        beforeLoad?.Invoke(Run);
+        GameScene.Register(Runtime);
+        Runtime.Scenes.LoadNow(GameScene.Name);
+    }
+
+    public HeadlessRun Run { get; }
+    public Runtime Runtime => Run.Runtime;
+    public mainscript Main => mainscript.Instance ?? throw new InvalidOperationException("no play controller");
+    public creatorBall Creator => creatorBall.Instance ?? throw new InvalidOperationException("no level builder");
+    public GameState State => GameEvent.Current;
+    public Square LaunchSlot => Main.boxCatapult!.Get<Square>()!;
+    public Square WaitingSlot => Main.boxSecond!.Get<Square>()!;
+
+    /// <summary>Through the opening scroll and the start banner until the launch ball is ready.</summary>
+    public void StartPlaying()
+    {
+        Run.RunUntil(() => State == GameState.PrePlayBanner, 5, "the start banner");
+        GameEvent.Instance!.GameStatus = GameState.WaitAfterClose;
+        WaitUntilReady();
+    }
+
+    public void WaitUntilReady() =>
+        Run.RunUntil(() => State == GameState.Playing && LaunchSlot.Busy is { newBall: true }, 5, "a ready launch ball");
+
+    public void Shoot(Vector3 at) => Run.Tap(at);
+
+    /// <summary>A shot at the point, then everything it set going, until the next shot could be fired.</summary>
+    public void ShootAndSettle(Vector3 at)
+    {
+        Shoot(at);
+        WaitForShotEnd();
+    }
+
+    public void WaitForShotEnd() =>
+        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null && !Main.block && Main.FallingBall.Count == 0, 15, "the end of the shot");
+
+    public Ball? BallAt(int row, int col) => Creator.GetSquare(row, col).Busy;
+
+    public Vector3 SquarePosition(int row, int col) => Creator.GetSquare(row, col).Transform.Position;
+
+    public IEnumerable<Ball> GridBalls() =>
+        Runtime.Find("-Ball")!.Transform.Children.Select(c => c.Object.Get<Ball>()).OfType<Ball>();
+
+    public void Dispose() => Run.Dispose();
+}
