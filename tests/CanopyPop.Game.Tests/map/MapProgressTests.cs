@@ -144,10 +144,10 @@ public sealed class MapProgressTests
         run.Frame();
         for (var i = 1; i <= 10; i++)
         {
-            run.PointAtScreen(at + new System.Numerics.Vector2(0, -6 * i), true);
+            run.PointAtScreen(at + new System.Numerics.Vector2(0, 6 * i), true);
             run.Frame();
         }
-        run.PointAtScreen(at + new System.Numerics.Vector2(0, -60), false);
+        run.PointAtScreen(at + new System.Numerics.Vector2(0, 60), false);
         run.Frame();
 
         Assert.Equal(GameState.Map, GameEvent.Current);
