@@ -39,11 +39,25 @@ public static class CharacterSprites
         Head(p, 50 + pose.HeadTilt * 0.3f, 36 + (pose.Mood == Mood.Sad ? 4 : 0), pose);
     }
 
+    /// <summary>A long arm with shaggy tufts of hair hanging from its outer side, as orangutans have.</summary>
     private static void Arm(Pen p, Vector2 shoulder, Vector2 elbow, Vector2 hand)
     {
         var path = new[] { shoulder, elbow, hand };
-        p.Fill(Shape.Stroke(path, 7.2f), Outline);
-        p.Fill(Shape.Stroke(path, 6f), Fur.Darker(0.05f));
+        var arm = Shape.Stroke(path, 6f);
+        for (var i = 1; i < path.Length; i++)
+        {
+            var along = Vector2.Normalize(path[i] - path[i - 1]);
+            var across = new Vector2(-along.Y, along.X);
+            foreach (var t in new[] { 0.35f, 0.75f })
+            {
+                var at = Vector2.Lerp(path[i - 1], path[i], t);
+                var outward = MathF.Sign(at.X - 50f) == MathF.Sign(across.X) ? across : -across;
+                var tuft = at + outward * 5.5f + new Vector2(0, 2.5f);
+                arm = arm.Or(Figures.Leaf(tuft.X, tuft.Y, 4.5f, 2.2f).Rotate(180 + 25 * MathF.Sign(outward.X), tuft.X, tuft.Y));
+            }
+        }
+        p.Fill(arm.Grow(1.2f), Outline);
+        p.Fill(arm, Fur.Darker(0.05f));
         p.Fill(Shape.Stroke(path, 2.5f).Move(-1, -1), Fur.Lighter(0.25f).WithAlpha(0.5f), 1.5f);
         p.Fill(Shape.Circle(hand.X, hand.Y, 6.4f), Outline);
         p.Fill(Shape.Circle(hand.X, hand.Y, 5.2f), Style.Skin.Darker(0.1f));

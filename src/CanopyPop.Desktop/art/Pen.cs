@@ -41,17 +41,6 @@ public sealed class Pen
         });
     }
 
-    /// <summary>Cuts a shape out of what is already painted.</summary>
-    public void Erase(Shape shape)
-    {
-        var edge = 1f / _scale;
-        ForEachCovered(shape, edge, (x, y, _, d) =>
-        {
-            var coverage = Coverage(d, edge, false);
-            if (coverage > 0f) Pixmap.Erase(x, y, coverage);
-        });
-    }
-
     private const int Block = 8;
 
     /// <summary>

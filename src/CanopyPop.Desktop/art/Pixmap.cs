@@ -42,14 +42,6 @@ public sealed class Pixmap : IDisposable
         _px[i + 3] = a + _px[i + 3] * keep;
     }
 
-    /// <summary>Erases towards transparency, for cut-outs.</summary>
-    public void Erase(int x, int y, float coverage)
-    {
-        var i = (y * Width + x) * 4;
-        var keep = 1f - coverage;
-        for (var k = 0; k < 4; k++) _px[i + k] *= keep;
-    }
-
     /// <summary>Copies another pixmap over this one at a pixel offset (source-over).</summary>
     public void Draw(Pixmap src, int ox, int oy)
     {

@@ -3,13 +3,13 @@ using Raylib_cs;
 
 namespace CanopyPop.Desktop.Art;
 
-/// <summary>Moves pixmaps into raylib images (CPU side); the caller unloads them.</summary>
+/// <summary>Moves a pixmap into a straight-alpha raylib image (CPU side, for PNG files); the caller unloads it.</summary>
 public static class RaylibImages
 {
-    public static unsafe Image From(Pixmap pixmap, bool premultiplied)
+    public static unsafe Image From(Pixmap pixmap)
     {
         var image = Raylib.GenImageColor(pixmap.Width, pixmap.Height, Color.Blank);
-        var bytes = premultiplied ? pixmap.ToPremultipliedBytes() : pixmap.ToStraightBytes();
+        var bytes = pixmap.ToStraightBytes();
         Marshal.Copy(bytes, 0, (nint)image.Data, bytes.Length);
         return image;
     }

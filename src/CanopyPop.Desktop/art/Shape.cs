@@ -74,11 +74,15 @@ public sealed record Shape(Func<Vector2, float> Distance, Vector2 Min, Vector2 M
 
     public Shape Within(Shape other) => new(p => MathF.Max(Distance(p), other.Distance(p)), Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
 
-    /// <summary>Union; the other shape is skipped where its box is already farther than this shape.</summary>
+    /// <summary>
+    /// Union. Outside the other shape's box its distance is at least the distance to the box, so
+    /// where that is already farther than this shape the other is not evaluated.
+    /// </summary>
     public Shape Or(Shape other) => new(p =>
     {
         var d = Distance(p);
-        return other.BoxDistance(p) >= d ? d : MathF.Min(d, other.Distance(p));
+        var box = other.BoxDistance(p);
+        return box > 0f && box >= d ? d : MathF.Min(d, other.Distance(p));
     }, Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 
     /// <summary>Distance to the bounding box: never more than the distance to the shape outside it.</summary>

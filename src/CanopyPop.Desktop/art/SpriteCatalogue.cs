@@ -22,7 +22,8 @@ public static class SpriteCatalogue
     public static MipChain[] RenderTextures()
     {
         var result = new MipChain[All.Count];
-        var pool = ArrayPool<float>.Create(All.Max(r => r.Width * r.Height * 4), Environment.ProcessorCount);
+        // backdrops are bigger than the pooled size: they get exact arrays, not power-of-two ones
+        var pool = ArrayPool<float>.Create(256 * 256 * 4, Environment.ProcessorCount);
         Parallel.For(0, All.Count, i =>
         {
             using var pixmap = new Pixmap(All[i].Width, All[i].Height, pool);

@@ -8,13 +8,6 @@ public sealed record SpriteRecipe(string Name, int Width, int Height, string Abo
 {
     private const int BandRows = 64;
 
-    public Pixmap Render()
-    {
-        var pixmap = new Pixmap(Width, Height);
-        Paint(new Pen(pixmap));
-        return pixmap;
-    }
-
     /// <summary>The sprite cut into row bands, each painted on its own: big backdrops finish in parallel.</summary>
     public IEnumerable<Action> RenderBands(Pixmap into)
     {

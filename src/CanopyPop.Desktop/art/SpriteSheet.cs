@@ -24,7 +24,7 @@ public static class SpriteSheet
             var fit = Fit(pixmaps[i], Cell - 16, Cell - 30);
             sheet.Draw(fit, cx + (Cell - fit.Width) / 2, cy + 4 + (Cell - 30 - fit.Height) / 2);
         }
-        var image = RaylibImages.From(sheet, premultiplied: false);
+        var image = RaylibImages.From(sheet);
         for (var i = 0; i < recipes.Count; i++)
         {
             var pos = new Vector2(i % Columns * Cell + 6, i / Columns * Cell + Cell - 22);

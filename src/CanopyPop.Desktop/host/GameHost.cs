@@ -19,7 +19,7 @@ namespace CanopyPop.Desktop.Host;
 public sealed class GameHost : IDisposable
 {
     /// <summary>The scene the game opens on.</summary>
-    public const string StartScene = ShowcaseScene.Name;
+    public const string StartScene = MapScene.Name;
 
     private const float MaxFrameSeconds = 0.1f;
     private static readonly Color Bars = new(15, 36, 22, 255);
@@ -49,7 +49,10 @@ public sealed class GameHost : IDisposable
         log.ToFile(Path.Combine(folder, "canopy-pop.log"));
         var store = new SqliteSettingsStore(Path.Combine(folder, "settings.db"), log.Warning);
         _runtime = new Runtime(new RuntimeOptions { Store = store, Log = log });
+        MapScene.Register(_runtime);
+        GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
+        if (options.Level is { } level) store.SetInt("OpenLevel", level);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -75,7 +78,7 @@ public sealed class GameHost : IDisposable
             context.Cancel = true;
             _interrupted = true;
         });
-        _runtime.Scenes.LoadNow(StartScene);
+        _runtime.Scenes.LoadNow(options.Scene ?? StartScene);
     }
 
     /// <summary>Runs until the window closes, the game quits, or the asked-for frames are done; returns the exit code.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Desktop.Host;
 
@@ -11,11 +12,15 @@ public sealed record HostOptions
     public bool Stats { get; init; }
     public string? SpriteSheet { get; init; }
     public string? SoundFolder { get; init; }
+    /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
+    public string? Scene { get; init; }
+    /// <summary>The level the game scene opens, as if chosen on the map.</summary>
+    public int? Level { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--sprite-sheet FILE] [--sound-files FOLDER]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--scene NAME] [--level N] [--sprite-sheet FILE] [--sound-files FOLDER]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -33,6 +38,8 @@ public sealed record HostOptions
                 "--sprite-sheet" => options with { SpriteSheet = Value() },
                 "--sound-files" => options with { SoundFolder = Value() },
                 "--size" => WithSize(options, Value()),
+                "--scene" => options with { Scene = SceneName(Value()) },
+                "--level" => options with { Level = Positive(Value(), "--level") },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };
         }
@@ -40,6 +47,11 @@ public sealed record HostOptions
         if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
         return options;
     }
+
+    private static readonly string[] Scenes = { MapScene.Name, GameScene.Name, ShowcaseScene.Name };
+
+    private static string SceneName(string value) =>
+        Array.IndexOf(Scenes, value) >= 0 ? value : throw new ArgumentException($"--scene wants one of {string.Join(", ", Scenes)}, not '{value}'");
 
     private static HostOptions WithSize(HostOptions options, string value)
     {

@@ -150,8 +150,6 @@ public static class Synth
         }
     }
 
-    public static float[] Concat(params float[][] parts) => parts.SelectMany(p => p).ToArray();
-
     /// <summary>Scales to a peak below full scale and fades the very ends, so nothing clips or clicks.</summary>
     public static float[] Finish(float[] samples, float peak = 0.8f, bool fadeEnds = true)
     {

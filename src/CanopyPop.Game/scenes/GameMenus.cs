@@ -17,16 +17,15 @@ public static partial class GameMenus
     public const int CanvasOrder = 10;
 
     /// <summary>
-    /// Builds everything under <paramref name="canvas"/> ("Canvas"; made here when not given),
-    /// and the profile object when the scene has none; a canvas that has the menus already is left alone.
+    /// Builds everything under <paramref name="canvas"/> ("Canvas"; made here when not given) and
+    /// returns it; the profile object too when the scene has none.
     /// </summary>
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         canvas ??= UiKit.Canvas(runtime, "Canvas", CanvasOrder);
         var root = canvas.Transform;
-        if (root.Find("MenuPause") != null) return canvas;
-        if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         Hud(root);
         Banners(root);
         var menus = AddManagers(canvas);
@@ -42,67 +41,62 @@ public static partial class GameMenus
         return canvas;
     }
 
-    /// <summary>
-    /// One band across the top, above the grid's top border (canvas y 512 … 640 is world y 5.6 … 7):
-    /// level, goal, score bar, time and moves. The pause button sits in the bottom right corner,
-    /// away from the shooter and below the lowest point that aims.
-    /// </summary>
+    /// <summary>The HUD: one bar across the top, over the sky above the grid; the pause button sits at the bottom.</summary>
     private static void Hud(Transform canvas)
     {
-        var bar = UiKit.Image(canvas, "HUD", "panel_dark", new Vector2(0, 578), new Vector2(716, 124), UiKit.DeepLeaf.WithAlpha(0.92f), 30f).Transform;
+        var bar = UiKit.Image(canvas, "HUD", "panel_dark", new Vector2(0, 572), new Vector2(712, 150), UiKit.DeepLeaf.WithAlpha(0.92f), 30f).Transform;
 
-        var level = UiKit.Node(bar, "LevelBox", new Vector2(-305, 0), new Vector2(90, 110)).Transform;
-        UiKit.Text(level, "Caption", "Level", new Vector2(0, 28), new Vector2(100, 36), 26, UiKit.Sun);
-        UiKit.Label(level, "Level", "1", new Vector2(0, -14), new Vector2(100, 60), 50, UiKit.Cream, outline: true).Object.Add<Counter>();
+        var level = UiKit.Node(bar, "LevelBox", new Vector2(-290, 4), new Vector2(110, 120)).Transform;
+        UiKit.Text(level, "Caption", "Level", new Vector2(0, 30), new Vector2(110, 40), 28, UiKit.Sun);
+        UiKit.Label(level, "Level", "1", new Vector2(0, -18), new Vector2(110, 64), 54, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        var rescue = UiKit.Node(bar, "Target Rescue", new Vector2(-178, 0), new Vector2(150, 90)).Transform;
-        UiKit.Image(rescue, "Icon", "icon_pet", new Vector2(-42, 0), new Vector2(62, 62)).Object.Add<TargetIcon>();
-        UiKit.Label(rescue, "Target", "", new Vector2(30, 0), new Vector2(90, 60), 38, UiKit.Cream, outline: true).Object.Add<Counter>();
+        ScoreBar(bar, new Vector2(-95, 22));
+        UiKit.Label(bar, "Score", "0", new Vector2(-95, -36), new Vector2(240, 50), 40, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        ScoreBar(bar, new Vector2(0, 18), 190);
-        UiKit.Label(bar, "Score", "0", new Vector2(0, -30), new Vector2(200, 46), 36, UiKit.Cream, outline: true).Object.Add<Counter>();
+        var goal = UiKit.Node(bar, "TargetBar", new Vector2(125, 0), new Vector2(160, 140)).Transform;
+        var rescue = UiKit.Node(goal, "Target Rescue", new Vector2(0, 26), new Vector2(160, 60)).Transform;
+        UiKit.Image(rescue, "Icon", "icon_pet", new Vector2(-48, 0), new Vector2(52, 52)).Object.Add<TargetIcon>();
+        UiKit.Label(rescue, "Target", "", new Vector2(22, 0), new Vector2(100, 56), 40, UiKit.Cream, outline: true).Object.Add<Counter>();
+        var timeBox = UiKit.Node(goal, "TimeBox", new Vector2(0, -34), new Vector2(160, 60)).Transform;
+        var time = UiKit.Node(timeBox, "Target Time", Vector2.Zero, new Vector2(160, 60)).Transform;
+        UiKit.Image(time, "Icon", "icon_clock", new Vector2(-52, 0), new Vector2(48, 48)).Object.Add<TargetIcon>();
+        UiKit.Label(time, "Target", "", new Vector2(22, 0), new Vector2(110, 56), 38, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        var timeBox = UiKit.Node(bar, "TimeBox", new Vector2(182, 0), new Vector2(150, 90)).Transform;
-        var time = UiKit.Node(timeBox, "Target Time", Vector2.Zero, new Vector2(150, 90)).Transform;
-        UiKit.Image(time, "Icon", "icon_clock", new Vector2(-50, 0), new Vector2(54, 54)).Object.Add<TargetIcon>();
-        UiKit.Label(time, "Target", "", new Vector2(22, 0), new Vector2(110, 60), 36, UiKit.Cream, outline: true).Object.Add<Counter>();
+        var moves = UiKit.Node(bar, "MovesBox", new Vector2(284, 4), new Vector2(120, 120)).Transform;
+        UiKit.Image(moves, "Icon", "icon_moves", new Vector2(0, 30), new Vector2(52, 52));
+        UiKit.Label(moves, "Moves", "", new Vector2(0, -22), new Vector2(120, 64), 56, UiKit.Cream, outline: true).Object.Add<Counter>();
 
-        var moves = UiKit.Node(bar, "MovesBox", new Vector2(306, 0), new Vector2(90, 110)).Transform;
-        UiKit.Image(moves, "Icon", "icon_moves", new Vector2(0, 28), new Vector2(44, 44));
-        UiKit.Label(moves, "Moves", "", new Vector2(0, -16), new Vector2(100, 60), 50, UiKit.Cream, outline: true).Object.Add<Counter>();
-
-        UiKit.IconButton(canvas, "PauseButton", "icon_pause", new Vector2(300, -578), 84, GamePause.Request);
+        UiKit.IconButton(canvas, "PauseButton", "icon_pause", new Vector2(296, -570), 88, GamePause.Request);
     }
 
     /// <summary>The score bar: its fill follows the slider; the one- and two-star markers sit along it, the third at its end.</summary>
-    private static void ScoreBar(Transform parent, Vector2 at, float width)
+    private static void ScoreBar(Transform parent, Vector2 at)
     {
-        var bar = UiKit.Image(parent, "ScoreBar", "bar_back", at, new Vector2(width, 34)).Object;
+        const float width = 240;
+        var bar = UiKit.Image(parent, "ScoreBar", "bar_back", at, new Vector2(width, 40)).Object;
         bar.Add(new UiSlider { MinValue = 0, MaxValue = 1, Value = 1 });
         var progress = bar.Add<ProgressBarScript>();
-        var fill = UiKit.Image(bar.Transform, "Fill", "bar_fill", Vector2.Zero, new Vector2(width, 34));
+        var fill = UiKit.Image(bar.Transform, "Fill", "bar_fill", Vector2.Zero, new Vector2(width, 40));
         fill.Fill = FillMethod.Horizontal;
         progress.fill = fill;
-        UiKit.Image(bar.Transform, "Star1", "star", Vector2.Zero, new Vector2(34, 34));
-        UiKit.Image(bar.Transform, "Star2", "star", Vector2.Zero, new Vector2(34, 34));
-        UiKit.Image(bar.Transform, "Star3", "star", new Vector2(width / 2, 0), new Vector2(42, 42));
+        UiKit.Image(bar.Transform, "Star1", "star", Vector2.Zero, new Vector2(40, 40));
+        UiKit.Image(bar.Transform, "Star2", "star", Vector2.Zero, new Vector2(40, 40));
+        UiKit.Image(bar.Transform, "Star3", "star", new Vector2(width / 2, 0), new Vector2(48, 48));
     }
 
     private static void Banners(Transform canvas)
     {
-        Banner(canvas, "LevelCleared", "button_green", "Level Cleared!");
+        Banner(canvas, "LevelCleared", "button_green", "Level Cleared!").Add(new LocalisedText { Key = "Level Cleared!" });
         Banner(canvas, "OutOfMoves", "button_orange", "Out of Moves!");
-        Banner(canvas, "PreTutorial", "button_blue", "Get ready!");
+        Banner(canvas, "PreTutorial", "button_blue", "Get ready!").Add(new LocalisedText { Key = "Get ready!" });
     }
 
-    /// <summary>A ribbon across the screen with its text on the same object (the lose sequence sets its own); one the scene already has is kept.</summary>
+    /// <summary>A ribbon across the screen with its text on the same object (the lose sequence sets its own).</summary>
     private static SceneObject Banner(Transform canvas, string name, string sprite, string text)
     {
-        if (canvas.Find(name) is { } existing) return existing.Object;
         var banner = UiKit.Node(canvas, name, new Vector2(0, 120), new Vector2(680, 190));
         banner.Add(new UiImage { Sprite = sprite, SliceBorder = 40f });
         banner.Add(new UiLabel { Text = text, FontSize = 78, Color = UiKit.Cream, Outline = true, OutlineColor = UiKit.Bark });
-        if (name != "OutOfMoves") banner.Add(new LocalisedText { Key = text });
         banner.SetActive(false);
         return banner;
     }

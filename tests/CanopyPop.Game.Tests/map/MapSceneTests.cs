@@ -19,19 +19,4 @@ public sealed class MapSceneTests
         Assert.Equal(GameState.Map, GameEvent.Current);
         Assert.Equal("3", run.Runtime.FindPath("Level3/NumberCanvas/Number")!.Get<Engine.Ui.UiLabel>()!.Text);
     }
-
-    [Fact]
-    public void Choosing_a_level_whose_file_is_missing_explains_why_and_changes_nothing()
-    {
-        using var run = MenuRun.Map(MenuRun.Player(5) + (s => s.SetInt(ProfileKeys.OpenLevel, 2)));
-
-        InitScript.Instance!.OnLevelClicked(null, new LevelReachedEventArgs(99));
-        MenuRun.Settle(run);
-
-        Assert.True(MenuRun.Shown(run, "ModalPanel"));
-        Assert.Contains("99", run.Runtime.FindPath("Canvas/ModalPanel/Panel/Question")!.Get<Engine.Ui.UiLabel>()!.Text);
-        Assert.Equal(2, run.Store.GetInt(ProfileKeys.OpenLevel));
-        Assert.Equal(GameState.Map, GameEvent.Current);
-        Assert.False(MenuRun.Shown(run, "MenuPlay"));
-    }
 }

@@ -14,7 +14,7 @@ public sealed class JourneyTests
     public void From_the_map_into_a_level_out_of_moves_decline_the_offer_and_back_to_the_map_one_life_fewer()
     {
         using var run = MenuRun.Start(MenuRun.Player(5, 3));
-        run.Runtime.Scenes.Register(GameScene.Name, GameScenes.BuildGame);
+        GameScene.Register(run.Runtime);
         run.Runtime.Scenes.LoadNow(MapScene.Name);
         run.Frame();
 
@@ -50,7 +50,7 @@ public sealed class JourneyTests
     public void The_pause_button_pauses_a_level_and_resume_plays_on()
     {
         using var run = MenuRun.Start(MenuRun.Player(5) + (s => s.SetInt(ProfileKeys.OpenLevel, 2)));
-        run.Runtime.Scenes.Register(GameScene.Name, GameScenes.BuildGame);
+        GameScene.Register(run.Runtime);
         run.Runtime.Scenes.LoadNow(GameScene.Name);
         run.RunUntil(() => GameEvent.Current == GameState.Playing, 6, "play to start");
 
