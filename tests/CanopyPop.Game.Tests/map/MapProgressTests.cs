@@ -170,6 +170,16 @@ public sealed class MapProgressTests
         Assert.False(Marker(3).IsLocked);
     }
 
+    [Fact]
+    public void The_latest_level_reached_is_the_highest_open_one_on_the_map()
+    {
+        using var run = MenuRun.Map(Stars((1, 2), (2, 1)));
+
+        Assert.Equal(3, InitScript.Instance!.GetLatestReachedLevel());
+        Assert.Equal(3, LevelsMap._instance!.GetLastestReachedLevel());
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, InitScript.Instance.GetMapLevels().Select(m => m.Number));
+    }
+
     private static (bool, bool, bool) StarsShown(MapLevel marker) =>
         (marker.Star1!.Object.ActiveSelf, marker.Star2!.Object.ActiveSelf, marker.Star3!.Object.ActiveSelf);
 }

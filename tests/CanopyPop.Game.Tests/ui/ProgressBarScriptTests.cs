@@ -42,6 +42,22 @@ public sealed class ProgressBarScriptTests
         Assert.Equal(0f, fill.FillAmount);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-0.5f)]
+    public void A_score_fraction_that_is_no_number_shows_an_empty_bar(float fraction)
+    {
+        using var run = new HeadlessRun(1);
+        var (bar, fill) = Bar(run);
+        bar.UpdateDisplay(0.5f);
+
+        bar.UpdateDisplay(fraction);
+
+        Assert.Equal(0f, fill.FillAmount);
+        Assert.False(bar.IsFull());
+    }
+
     private static (ProgressBarScript, UiImage) Bar(HeadlessRun run)
     {
         var o = new SceneObject(run.Runtime, "ScoreBar");
