@@ -3,6 +3,7 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Profile;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Scenes;
@@ -15,10 +16,14 @@ public static partial class GameMenus
 {
     public const int CanvasOrder = 10;
 
-    /// <summary>Builds everything under <paramref name="canvas"/> ("Canvas"; made here when not given) and returns it.</summary>
+    /// <summary>
+    /// Builds everything under <paramref name="canvas"/> ("Canvas"; made here when not given) and
+    /// returns it; the profile object too when the scene has none.
+    /// </summary>
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         canvas ??= UiKit.Canvas(runtime, "Canvas", CanvasOrder);
         var root = canvas.Transform;
         Hud(root);

@@ -1,8 +1,10 @@
 using System.Globalization;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
 
 namespace CanopyPop.Game.Ui;
@@ -132,8 +134,10 @@ public partial class AnimationManager
     public void GoOnFailed()
     {
         if (!LevelData.Limitless) LevelData.LimitAmount += LevelEditorBase.Ensure().ExtraFailedMoves;
+        if (LevelData.targetManager != null && LevelData.GetTarget() == TargetType.Clear) creatorBall.Instance?.MoveUpAfterLose();
         SetState(GameState.WaitAfterClose);
         if (InitScript.MusicSource(Runtime) is { IsPlaying: false } music) music.Play();
+        if (mainscript.Instance != null) mainscript.Instance.HasContinued = true;
         Hide();
     }
 

@@ -68,6 +68,7 @@ public sealed class Counter : Behaviour
         return LevelData.GetTarget() switch
         {
             TargetType.Clear when parentName == "Target Rescue" => Number(mainscript.Instance?.CurrentBallPosYList.Count ?? 0),
+            TargetType.RescueTime when parentName == "Target Time" => Clock(mainscript.Instance?.Timer ?? 0),
             TargetType.RescueTime when parentName == "Target Rescue" => counts,
             TargetType.RescuePets => counts,
             _ => "",
@@ -102,6 +103,10 @@ public sealed class Counter : Behaviour
         o.Runtime.Tweens.Scale(o, System.Numerics.Vector3.One, 0.35f, Ease.InOutQuad);
         yield return CanopyPop.Engine.Routines.Wait.Seconds(1.1f);
     }
+
+    /// <summary>Seconds as minutes and seconds, "01:05".</summary>
+    public static string Clock(int seconds) =>
+        TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

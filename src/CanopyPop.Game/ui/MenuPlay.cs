@@ -11,7 +11,6 @@ namespace CanopyPop.Game.Ui;
 public sealed class MenuPlay : Behaviour
 {
     public SceneObject[] stars = Array.Empty<SceneObject>();
-    public UiLabel? score;
     /// <summary>Icons for rescue, clear and timed levels.</summary>
     public string[] LevelTypeSpriteList = { "icon_pet", "icon_moves", "icon_clock" };
     public UiImage? LevelTypeIcon;

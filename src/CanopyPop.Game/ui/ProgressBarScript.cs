@@ -31,9 +31,11 @@ public sealed class ProgressBarScript : Behaviour
         PrepareStars();
     }
 
+    /// <summary>Shows a fraction of the full bar; a fraction that is no number (a level without star scores) shows an empty bar.</summary>
     public void UpdateDisplay(float x)
     {
         if (slider == null) return;
+        if (!float.IsFinite(x) || x < 0) x = 0;
         var value = maxWidth * x;
         slider.Value = value >= maxWidth ? maxWidth : value;
         if (fill != null) fill.FillAmount = maxWidth > 0 ? slider.Value / maxWidth : 0f;

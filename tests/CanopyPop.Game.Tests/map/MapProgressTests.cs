@@ -144,10 +144,10 @@ public sealed class MapProgressTests
         run.Frame();
         for (var i = 1; i <= 10; i++)
         {
-            run.PointAtScreen(at + new System.Numerics.Vector2(0, -6 * i), true);
+            run.PointAtScreen(at + new System.Numerics.Vector2(0, 6 * i), true);
             run.Frame();
         }
-        run.PointAtScreen(at + new System.Numerics.Vector2(0, -60), false);
+        run.PointAtScreen(at + new System.Numerics.Vector2(0, 60), false);
         run.Frame();
 
         Assert.Equal(GameState.Map, GameEvent.Current);
@@ -168,6 +168,16 @@ public sealed class MapProgressTests
         Assert.Contains("Can't complete level 2. Invalid stars count 4.", run.Log.Lines);
         Assert.Equal((3, 2), (run.Store.GetInt("Level.001.StarsCount"), run.Store.GetInt("Level.002.StarsCount")));
         Assert.False(Marker(3).IsLocked);
+    }
+
+    [Fact]
+    public void The_latest_level_reached_is_the_highest_open_one_on_the_map()
+    {
+        using var run = MenuRun.Map(Stars((1, 2), (2, 1)));
+
+        Assert.Equal(3, InitScript.Instance!.GetLatestReachedLevel());
+        Assert.Equal(3, LevelsMap._instance!.GetLastestReachedLevel());
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, InitScript.Instance.GetMapLevels().Select(m => m.Number));
     }
 
     private static (bool, bool, bool) StarsShown(MapLevel marker) =>

@@ -48,7 +48,7 @@ internal static class MenuRun
         return run;
     }
 
-    /// <summary>The stand-in game scene on level <paramref name="level"/>, settled in <paramref name="state"/>.</summary>
+    /// <summary>The stand-in game scene on level <paramref name="level"/>, after its first frame put into <paramref name="state"/>.</summary>
     public static HeadlessRun Game(Action<ISettingsStore>? fill = null, int level = 1, GameState state = GameState.Playing)
     {
         var run = Start(store =>
@@ -57,6 +57,7 @@ internal static class MenuRun
             store.SetInt(ProfileKeys.OpenLevel, level);
         });
         run.Runtime.Scenes.LoadNow("game");
+        run.Frame();
         GameEvent.Instance!.GameStatus = state;
         run.Frame();
         return run;

@@ -128,8 +128,8 @@ public sealed class WindowTests
     [Fact]
     public void The_win_menu_brings_in_each_star_with_a_hit_and_counts_the_score_up()
     {
-        using var run = MenuRun.Game(MenuRun.Player(3), state: GameState.WinProccess);
-        mainscript.Instance!.stars = 2;
+        using var run = MenuRun.Game(MenuRun.Player(3), state: GameState.WinBanner);
+        mainscript.Instance!.stars = 3;
         mainscript.Score = 60_250;
         GameEvent.Instance!.GameStatus = GameState.WinMenu;
         var window = MenuRun.Window(run, "MenuComplete");
@@ -144,8 +144,8 @@ public sealed class WindowTests
         run.RunFor(2f);
         Assert.Equal("60250", menu.score.Text);
 
-        Assert.Equal(2, run.Runtime.Audio.Played.Count(c => c == "hit"));
-        Assert.Equal(new[] { true, true, false }, menu.stars.Select(s => s.ActiveSelf));
+        Assert.Equal(3, run.Runtime.Audio.Played.Count(c => c == "hit"));
+        Assert.Equal(new[] { true, true, true }, menu.stars.Select(s => s.ActiveSelf));
     }
 
     [Fact]
