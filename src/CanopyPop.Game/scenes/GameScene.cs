@@ -7,6 +7,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Aim;
 using CanopyPop.Game.Balls;
+using CanopyPop.Game.Balls.Special;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
@@ -36,6 +37,8 @@ public static class GameScene
     public static readonly Vector3 TargetIcon = new(0.9f, 7.0f, 0);
     public const float BottomLimit = -1.5f;
     public const float BottomBorderY = -6.5f;
+    /// <summary>The pots that catch falling balls stand along the bottom edge.</summary>
+    public const float PotsY = -6.2f;
     /// <summary>A shot ball's centre turns at these x, 0.3 (its radius) inside the walls.</summary>
     public const float ShotTurnX = WallX - 0.3f;
 
@@ -44,6 +47,7 @@ public static class GameScene
     public static void Build(Runtime rt)
     {
         GameSceneTemplates.Register(rt);
+        EffectTemplates.Register(rt);
         LevelEditorBase.Ensure();
         SetUpLayerCollisions(rt.Physics);
 
@@ -118,6 +122,14 @@ public static class GameScene
         controller.popupScore = rt.Templates.Get(GameSceneTemplates.PopupScorePath);
         controller.cubVisual = rt.Templates.Get(GameSceneTemplates.PetFigurePath);
         controller.soundPlayer = soundPlayer;
+        controller.fireEffect = rt.Templates.Get(EffectTemplates.Fire);
+        controller.EarthEffect = rt.Templates.Get(EffectTemplates.Earth);
+        var canvas = rt.Find("Canvas")!.Transform;
+        controller.perfect = PlayIndicators.BuildPraise(rt, canvas);
+        controller.arrows = PlayIndicators.BuildHintArrows(rt, LaunchSlot);
+        controller.popupScoreTime = PlayIndicators.RegisterPopupScoreTime(rt, controller.BonusFromTime);
+        SpecialItems.BuildPots(rt, PotsY, -2.6f, 2.2f, 4);
+        SpecialItems.BuildLamps(rt, canvas, new Vector2(110, -460), new Vector2(70, 0));
     }
 
     /// <summary>Falling balls drop through the grid and past shots; only walls and pots stop them.</summary>

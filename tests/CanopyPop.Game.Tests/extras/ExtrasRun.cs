@@ -17,6 +17,9 @@ internal sealed class ExtrasRun : IDisposable
             EffectTemplates.Register(run.Runtime);
             SoundBase.Ensure(run.Runtime);
         });
+        // each test places the pots and lamps it needs; the scene's own would catch and count too
+        foreach (var pot in Game.Runtime.FindObjectsOfType<Pot>()) pot.Object.Destroy();
+        foreach (var lamp in Game.Runtime.FindObjectsOfType<Lamp>()) lamp.Object.Destroy();
         Game.StartPlaying();
         // the start banner hands over to play on its own clock; let it finish first
         Game.Run.RunFor(BannerSeconds);
