@@ -21,7 +21,9 @@ public static class InputBridge
             (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()),
             (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight()));
         var pointer = Raylib.GetMousePosition() * toRender - viewport.Origin;
-        input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // a click that went down and up between two frames still counts as held for one frame
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(pointer, held);
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyPressed(key)) input.PressKey(name);
     }

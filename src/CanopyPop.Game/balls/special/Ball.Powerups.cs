@@ -9,7 +9,7 @@ namespace CanopyPop.Game.Balls;
 public partial class Ball
 {
     /// <summary>Starts the area effect of the ball's power-up; <paramref name="callback"/> runs when it has finished.</summary>
-    public void RunPowerup(Action? callback)
+    private void RunPowerup(Action? callback)
     {
         var main = mainscript.Instance;
         var active = creatorBall.Instance?.ActivePowerup;
