@@ -42,13 +42,13 @@ public static partial class GameMenus
 
     public static SceneObject MenuPauseWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuPause", new Vector2(560, 640));
+        var window = UiKit.Window(canvas, "MenuPause", new Vector2(560, 560));
         var am = window.Get<AnimationManager>()!;
         var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Paused", 640);
-        UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 120), WideButton, am.CloseMenu);
-        UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, -10), WideButton, am.RestartLevel);
-        UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -140), WideButton, am.LoseLifeAndGoMap);
+        UiKit.Title(panel, "Paused", 560);
+        UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 100), WideButton, am.CloseMenu);
+        UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, -28), WideButton, am.RestartLevel);
+        UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -156), WideButton, am.LoseLifeAndGoMap);
         return window;
     }
 
