@@ -54,6 +54,7 @@ public static class GameScene
         var camera = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = CameraPosition;
         camera.Add(new Camera { OrthographicSize = CameraSize });
+        camera.Add<Ui.CameraSize>();
         var soundPlayer = camera.Add(new AudioSource());
         // the controller's first frame (the state WaitForPopup) comes before the builder's
         var controller = camera.Add<mainscript>();
