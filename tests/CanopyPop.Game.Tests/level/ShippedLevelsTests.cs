@@ -27,7 +27,10 @@ public class ShippedLevelsTests
         Assert.True(LevelData.LoadDataFromLocal(level));
 
         Assert.Equal(11, LevelData.maxCols);
-        Assert.InRange(LevelData.maxRows, 1, 70);
+        // all 70 rows, so no row of an earlier level survives and a shot can always snap below the lowest ball
+        Assert.Equal(70, LevelData.maxRows);
+        Assert.Equal(70, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "levels", $"{level}.txt"))
+                             .Count(line => line.Length > 0 && char.IsDigit(line[0])));
         Assert.True(LevelData.IsTargetCubs() || LevelData.GetTarget() == TargetType.RescueTime);
         Assert.True(LevelData.GetTotalTargetCount() > 0, "a rescue level needs pets to free");
         Assert.True(0 < LevelData.star1 && LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3);

@@ -31,7 +31,9 @@ internal sealed class PlayBot(HeadlessRun run)
         {
             run.RunUntil(() => Won || Lost || ReadyToShoot(), 20, "a ball ready to shoot");
             if (Won || Lost) break;
-            run.Tap(ChooseAim());
+            var (aim, value) = ChooseAim(mainscript.Instance!.lauchingBall!.itemKind!.color);
+            if (value < 1 && SwapWouldHelp(value)) continue;
+            run.Tap(aim);
             shots++;
             run.RunUntil(() => Won || Lost || ShotSettled(), 20, "the end of the shot");
         }
@@ -45,36 +47,76 @@ internal sealed class PlayBot(HeadlessRun run)
     private static bool ShotSettled() =>
         GameEvent.Current != GameState.BlockedGame && mainscript.Instance is { newBall: null, block: false };
 
-    private Vector3 ChooseAim()
+    /// <summary>The best target for a ball of this colour, and how good it is.</summary>
+    private (Vector3 Aim, float Value) ChooseAim(ItemColor colour)
     {
         var main = mainscript.Instance!;
-        var launch = main.lauchingBall!;
-        var from = launch.Transform.Position.XY();
-        var colour = launch.itemKind!.color;
-        var grid = Runtime.FindAllWithTag("Ball").Select(o => o.Get<Ball>())
-            .OfType<Ball>().Where(b => b.Object.Layer == Layers.Ball && !b.Destroyed && b.square != null).ToList();
-
+        var from = main.lauchingBall!.Transform.Position.XY();
+        var grid = GridBalls();
         Ball? best = null;
         var bestValue = float.MinValue;
         foreach (var ball in grid)
         {
             var at = ball.Transform.Position;
             if (at.Y >= 5.9f || at.Y <= -2.4f || !InSight(from, ball)) continue;
-            var value = Value(ball, colour) - at.Y * 0.01f;
+            var value = Value(ball, colour, grid) - at.Y * 0.01f;
             if (value > bestValue) { bestValue = value; best = ball; }
         }
-        return best?.Transform.Position ?? new Vector3(0, 4, 0);
+        return (best?.Transform.Position ?? new Vector3(0, 4, 0), bestValue);
     }
 
-    /// <summary>How good a shot at this ball is for the colour in hand.</summary>
-    private static float Value(Ball ball, ItemColor colour)
+    /// <summary>Swaps the two front balls when the waiting one has a better shot, as a player would.</summary>
+    private bool SwapWouldHelp(float current)
     {
-        if (ball.itemKind is not { } kind) return -10;
-        if (kind.color != colour) return -5;
-        var friends = ball.nearBalls.Count(n => n.IsAlive() && n.itemKind?.color == colour);
-        var pets = ball.nearBalls.Count(n => n.IsAlive() && n.itemKind is { itemType: ItemTypes.Cub } k && k.color == colour)
-                   + (kind.itemType == ItemTypes.Cub ? 1 : 0);
-        return 1 + friends * 3 + pets * 10;
+        var main = mainscript.Instance!;
+        if (main.boxSecond?.Get<CanopyPop.Game.Field.Square>()?.Busy is not { itemKind: { } waiting } || LevelData.LimitAmount <= 1) return false;
+        if (_swappedAt == main.MovesCounter) return false;
+        if (ChooseAim(waiting.color).Value <= current) return false;
+        _swappedAt = main.MovesCounter;
+        run.Tap(Runtime.Find("Change")!.Transform.Position, holdFrames: 0);
+        run.RunFor(0.5f);
+        return true;
+    }
+
+    private int _swappedAt = -1;
+
+    private List<Ball> GridBalls() =>
+        Runtime.FindAllWithTag("Ball").Select(o => o.Get<Ball>())
+               .OfType<Ball>().Where(b => b.Object.Layer == Layers.Ball && !b.Destroyed && b.square != null).ToList();
+
+    /// <summary>How good a shot at this ball is for the colour in hand: the group it clears and what drops after, pets most of all.</summary>
+    private static float Value(Ball ball, ItemColor colour, List<Ball> grid)
+    {
+        if (ball.itemKind is not { } kind || kind.color != colour) return -5;
+        var group = Group(ball, colour);
+        if (group.Count < 2) return 0.5f;
+        var dropped = Dropped(grid, group);
+        var pets = group.Concat(dropped).Count(b => b.itemKind?.itemType == ItemTypes.Cub);
+        return group.Count * 3 + dropped.Count * 2 + pets * 25;
+    }
+
+    /// <summary>The balls left hanging from nothing once the group is gone.</summary>
+    private static List<Ball> Dropped(List<Ball> grid, List<Ball> removed)
+    {
+        var top = grid.Count == 0 ? 0 : grid.Max(b => b.Transform.Position.Y);
+        var held = new HashSet<Ball>(grid.Where(b => b.Transform.Position.Y > top - 0.3f && !removed.Contains(b)));
+        var queue = new Queue<Ball>(held);
+        while (queue.Count > 0)
+            foreach (var n in queue.Dequeue().nearBalls)
+                if (n.IsAlive() && !n.Destroyed && !removed.Contains(n) && held.Add(n)) queue.Enqueue(n);
+        return grid.Where(b => !held.Contains(b) && !removed.Contains(b)).ToList();
+    }
+
+    /// <summary>The balls of one colour linked to this one through neighbours.</summary>
+    private static List<Ball> Group(Ball start, ItemColor colour)
+    {
+        var group = new List<Ball> { start };
+        for (var i = 0; i < group.Count; i++)
+            foreach (var n in group[i].nearBalls)
+                if (n.IsAlive() && !n.Destroyed && n.itemKind?.color == colour
+                    && n.itemKind.itemType is ItemTypes.Simple or ItemTypes.Cub && !group.Contains(n))
+                    group.Add(n);
+        return group;
     }
 
     /// <summary>The straight line from the launcher meets this ball before any other.</summary>
