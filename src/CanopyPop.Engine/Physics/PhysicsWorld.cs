@@ -112,6 +112,7 @@ public sealed class PhysicsWorld
         return result;
     }
 
+    /// <summary>The shared candidate list; every caller finishes with it before the next query can run.</summary>
     private List<Collider> Candidates(AABB box, int layerMask)
     {
         _queryResult.Clear();
@@ -125,7 +126,7 @@ public sealed class PhysicsWorld
             }
             return true;
         }, ref box);
-        return _queryResult.ToList();
+        return _queryResult;
     }
 
     private static readonly Comparison<Collider> BySerial = (x, y) => x.SerialId.CompareTo(y.SerialId);
@@ -218,6 +219,19 @@ public sealed class PhysicsWorld
         CircleCollider r => new Vector2(r.WorldRadius, 0),
         _ => Vector2.Zero
     };
+
+    /// <summary>
+    /// Moves the colliders of a just-placed object (and its children) to where it stands now, so
+    /// a burst of copies built at the origin never piles up there in the broadphase.
+    /// </summary>
+    internal void SyncPlaced(SceneObject o)
+    {
+        foreach (var c in o.GetAllInChildren<Collider>(includeInactive: true))
+        {
+            if (!_moved.Remove(c)) continue;
+            SyncCollider(c);
+        }
+    }
 
     private void SyncMoved()
     {
