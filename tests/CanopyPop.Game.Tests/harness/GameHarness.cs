@@ -1,10 +1,12 @@
 using System.Numerics;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Assets;
+using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
 
@@ -21,6 +23,8 @@ public sealed class GameHarness : IDisposable
     public GameHarness(int level, int seed = 1, Action<HeadlessRun>? beforeLoad = null)
     {
         Run = new HeadlessRun(seed, assets: new AssetSource(FixtureAssets));
+        // 64 pixels per world unit: pointer positions convert to world points exactly
+        Runtime.Input.SetScreen(504, 896);
         Run.Store.SetInt("OpenLevel", level);
         beforeLoad?.Invoke(Run);
         GameScene.Register(Runtime);
@@ -56,7 +60,15 @@ public sealed class GameHarness : IDisposable
     }
 
     public void WaitForShotEnd() =>
-        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null && !Main.block && Main.FallingBall.Count == 0, 15, "the end of the shot");
+        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null && !Main.block && Main.FallingBall.All(b => !b.IsAlive()), 15, "the end of the shot");
+
+    /// <summary>The ready launch ball, given a colour.</summary>
+    public Ball ArmLaunchBall(ItemColor color)
+    {
+        var b = LaunchSlot.Busy ?? throw new InvalidOperationException("no launch ball");
+        b.Object.Get<ColorManager>()!.SetColor(color);
+        return b;
+    }
 
     public Ball? BallAt(int row, int col) => Creator.GetSquare(row, col).Busy;
 
