@@ -22,6 +22,8 @@ public sealed class PhysicsWorld
     private readonly List<(Collider Self, Collider Other)> _begun = new();
     private readonly int[] _collidesWith = new int[32];
     private readonly OnCollisionEventHandler _onCollision;
+    private readonly QueryReportFixtureDelegate _collectCandidate;
+    private int _queryMask;
     private readonly List<Collider> _queryResult = new();
     private readonly HashSet<Collider> _seen = new();
     private int _serial;
@@ -34,6 +36,7 @@ public sealed class PhysicsWorld
         _runtime = runtime;
         Array.Fill(_collidesWith, Layers.Everything);
         _onCollision = OnCollision;
+        _collectCandidate = CollectCandidate;
     }
 
     /// <summary>Whether contacts between two layers are reported (both directions).</summary>
@@ -117,16 +120,19 @@ public sealed class PhysicsWorld
     {
         _queryResult.Clear();
         _seen.Clear();
-        _world.QueryAABB(f =>
-        {
-            if (f.Tag is Collider c && c.IsLive && (layerMask & (1 << c.Object.Layer)) != 0 && _seen.Add(c))
-            {
-                SyncCollider(c);
-                _queryResult.Add(c);
-            }
-            return true;
-        }, ref box);
+        _queryMask = layerMask;
+        _world.QueryAABB(_collectCandidate, ref box);
         return _queryResult;
+    }
+
+    private bool CollectCandidate(Fixture f)
+    {
+        if (f.Tag is Collider c && c.IsLive && (_queryMask & (1 << c.Object.Layer)) != 0 && _seen.Add(c))
+        {
+            SyncCollider(c);
+            _queryResult.Add(c);
+        }
+        return true;
     }
 
     private static readonly Comparison<Collider> BySerial = (x, y) => x.SerialId.CompareTo(y.SerialId);
