@@ -8,13 +8,17 @@ namespace CanopyPop.Bench;
 /// <summary>Level files written to a temporary assets folder, and the game scene loaded over them headless.</summary>
 public static class GridFixture
 {
-    /// <summary>A full 70-row RescuePets level of three colours, with pets in the bottom row.</summary>
-    public static string FullLevel()
+    /// <summary>
+    /// A 70-row RescuePets level of three colours with balls in the first <paramref name="ballRows"/>
+    /// rows and pets in the lowest of them; the rows below are empty, room for shots to land.
+    /// </summary>
+    public static string FullLevel(int ballRows = 70)
     {
         var text = new StringBuilder("MODE 2\nSIZE 11/70\nLIMIT 0/40\nCOLOR LIMIT 3\nSTARS 100/200/300\nPOWERUPS 0/0/0/0\n");
         for (var r = 0; r < 70; r++)
         {
-            var cells = Enumerable.Range(0, 11).Select(c => r == 69 && c % 4 == 1 ? "12" : ((r / 2 + c) % 3 + 1).ToString());
+            var cells = Enumerable.Range(0, 11).Select(c =>
+                r >= ballRows ? "0" : r == ballRows - 1 && c % 4 == 1 ? "12" : ((r / 2 + c) % 3 + 1).ToString());
             text.Append(string.Join(' ', cells)).Append('\n');
         }
         return text.ToString();
