@@ -138,13 +138,21 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
-    /// <summary>A path of names from a root object down ("Canvas/LevelCleared"), found even when inactive below the root.</summary>
+    /// <summary>
+    /// A path of names down the hierarchy ("Canvas/LevelCleared"): the first active object named
+    /// like the first part under which the rest of the path exists; below it, inactive objects count.
+    /// </summary>
     public SceneObject? FindPath(string path)
     {
         var parts = path.Split('/');
-        var node = Find(parts[0])?.Transform;
-        for (var i = 1; node != null && i < parts.Length; i++) node = node.Find(parts[i]);
-        return node?.Object;
+        foreach (var start in Objects)
+        {
+            if (start.Name != parts[0] || !start.ActiveInHierarchy) continue;
+            var node = start.Transform;
+            for (var i = 1; node != null && i < parts.Length; i++) node = node.Find(parts[i]);
+            if (node != null) return node.Object;
+        }
+        return null;
     }
 
     public SceneObject? FindWithTag(string tag) => Tags.First(tag);

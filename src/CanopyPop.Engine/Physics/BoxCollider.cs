@@ -33,6 +33,18 @@ public sealed class BoxCollider : Collider
         GeometryDirty = false;
     }
 
+    internal override (Vector2 Min, Vector2 Max) WorldBounds()
+    {
+        var half = WorldHalf;
+        if (WorldAngle != 0)
+        {
+            var (sin, cos) = MathF.SinCos(WorldAngle * MathF.PI / 180f);
+            half = new Vector2(MathF.Abs(cos) * WorldHalf.X + MathF.Abs(sin) * WorldHalf.Y,
+                               MathF.Abs(sin) * WorldHalf.X + MathF.Abs(cos) * WorldHalf.Y);
+        }
+        return (WorldCenter - half, WorldCenter + half);
+    }
+
     internal override Shape CreateShape(Vector2 localOffset)
     {
         var half = new Vector2(MathF.Max(WorldHalf.X, 0.0005f), MathF.Max(WorldHalf.Y, 0.0005f));

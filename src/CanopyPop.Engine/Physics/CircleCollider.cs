@@ -31,6 +31,9 @@ public sealed class CircleCollider : Collider
         GeometryDirty = false;
     }
 
+    internal override (Vector2 Min, Vector2 Max) WorldBounds() =>
+        (WorldCenter - new Vector2(WorldRadius), WorldCenter + new Vector2(WorldRadius));
+
     internal override Shape CreateShape(Vector2 localOffset) =>
         new CircleShape(MathF.Max(WorldRadius, 0.0005f), 1f) { Position = new AVector2(localOffset.X, localOffset.Y) };
 

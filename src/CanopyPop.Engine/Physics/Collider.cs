@@ -18,6 +18,9 @@ public abstract class Collider : Component
     internal Vector2 WorldCenter;
     internal float WorldAngle;
     internal int SerialId;
+    internal bool Indexed;
+    internal (int, int, int, int) Cells;
+    internal int QueryStamp;
 
     public Vector2 Offset
     {
@@ -55,6 +58,7 @@ public abstract class Collider : Component
     }
 
     internal abstract void UpdateWorldGeometry();
+    internal abstract (Vector2 Min, Vector2 Max) WorldBounds();
     internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape CreateShape(Vector2 localOffset);
     internal abstract bool Overlaps(Vector2 center, float radius);
     internal abstract bool ContainsPoint(Vector2 point);

@@ -22,10 +22,10 @@ public sealed class PhysicsWorld
     private readonly List<(Collider Self, Collider Other)> _begun = new();
     private readonly int[] _collidesWith = new int[32];
     private readonly OnCollisionEventHandler _onCollision;
-    private readonly QueryReportFixtureDelegate _collectCandidate;
-    private int _queryMask;
     private readonly List<Collider> _queryResult = new();
-    private readonly HashSet<Collider> _seen = new();
+    private readonly QueryIndex _index = new();
+    private readonly QueryReportFixtureDelegate _collect;
+    private int _queryMask;
     private int _serial;
     private bool _writingBack;
 
@@ -36,7 +36,7 @@ public sealed class PhysicsWorld
         _runtime = runtime;
         Array.Fill(_collidesWith, Layers.Everything);
         _onCollision = OnCollision;
-        _collectCandidate = CollectCandidate;
+        _collect = Collect;
     }
 
     /// <summary>Whether contacts between two layers are reported (both directions).</summary>
@@ -56,21 +56,29 @@ public sealed class PhysicsWorld
     /// <summary>Live colliders overlapping the circle, on the mask's layers, in creation order.</summary>
     public List<Collider> OverlapCircleAll(Vector2 center, float radius, int layerMask = Layers.Everything)
     {
-        SyncMoved();
         var result = new List<Collider>();
-        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
-        foreach (var c in Candidates(box, layerMask))
-            if (c.Overlaps(center, radius)) result.Add(c);
-        result.Sort(BySerial);
+        OverlapCircle(center, radius, layerMask, result);
         return result;
+    }
+
+    /// <summary>As <see cref="OverlapCircleAll"/>, into a list the caller reuses (cleared first); returns the count.</summary>
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> into)
+    {
+        SyncMoved();
+        into.Clear();
+        _index.Candidates(center - new Vector2(radius), center + new Vector2(radius), layerMask, _queryResult);
+        foreach (var c in _queryResult)
+            if (c.Overlaps(center, radius)) into.Add(c);
+        if (into.Count > 1) into.Sort(BySerial);
+        return into.Count;
     }
 
     public Collider? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
         SyncMoved();
-        var box = new AABB(new AVector2(point.X - 0.001f, point.Y - 0.001f), new AVector2(point.X + 0.001f, point.Y + 0.001f));
         Collider? best = null;
-        foreach (var c in Candidates(box, layerMask))
+        _index.Candidates(point, point, layerMask, _queryResult);
+        foreach (var c in _queryResult)
             if (c.ContainsPoint(point) && (best == null || c.SerialId > best.SerialId)) best = c;
         return best;
     }
@@ -78,9 +86,9 @@ public sealed class PhysicsWorld
     public List<Collider> OverlapPointAll(Vector2 point, int layerMask = Layers.Everything)
     {
         SyncMoved();
-        var box = new AABB(new AVector2(point.X - 0.001f, point.Y - 0.001f), new AVector2(point.X + 0.001f, point.Y + 0.001f));
         var result = new List<Collider>();
-        foreach (var c in Candidates(box, layerMask))
+        _index.Candidates(point, point, layerMask, _queryResult);
+        foreach (var c in _queryResult)
             if (c.ContainsPoint(point)) result.Add(c);
         result.Sort(BySerial);
         return result;
@@ -115,23 +123,18 @@ public sealed class PhysicsWorld
         return result;
     }
 
-    /// <summary>The shared candidate list; every caller finishes with it before the next query can run.</summary>
+    /// <summary>Live colliders on the mask whose bounds touch the box (one fixture per collider, so no repeats).</summary>
     private List<Collider> Candidates(AABB box, int layerMask)
     {
         _queryResult.Clear();
-        _seen.Clear();
         _queryMask = layerMask;
-        _world.QueryAABB(_collectCandidate, ref box);
+        _world.QueryAABB(_collect, ref box);
         return _queryResult;
     }
 
-    private bool CollectCandidate(Fixture f)
+    private bool Collect(Fixture f)
     {
-        if (f.Tag is Collider c && c.IsLive && (_queryMask & (1 << c.Object.Layer)) != 0 && _seen.Add(c))
-        {
-            SyncCollider(c);
-            _queryResult.Add(c);
-        }
+        if (f.Tag is Collider c && (_queryMask & (1 << c.Object.Layer)) != 0 && c.IsLive) _queryResult.Add(c);
         return true;
     }
 
@@ -212,6 +215,7 @@ public sealed class PhysicsWorld
         c.UpdateWorldGeometry();
         if (c.Fixture == null) return;
         if (ShapeSize(c) != before) { Rebuild(c); return; }
+        _index.Update(c);
         if (c.OwnBody != null)
         {
             var center = new AVector2(c.WorldCenter.X, c.WorldCenter.Y);
@@ -268,6 +272,7 @@ public sealed class PhysicsWorld
         fixture.OnCollision += _onCollision;
         ApplyFilter(fixture, c);
         c.Fixture = fixture;
+        _index.Insert(c);
     }
 
     internal void Refilter(Collider c)
@@ -290,6 +295,7 @@ public sealed class PhysicsWorld
 
     private void DropFixture(Collider c)
     {
+        _index.Remove(c);
         if (c.OwnBody != null)
         {
             _world.Remove(c.OwnBody);

@@ -94,7 +94,7 @@ public partial class Ball
             return;
         }
         executed = true;
-        callback?.Invoke();
+        RunPowerup(callback);
     }
 
     public void StartFall()

@@ -78,6 +78,7 @@ public partial class Ball : Behaviour
             Renderer.Sprite = value.sprite;
             if (!Renderer.Enabled && value.visual == null) Renderer.Enabled = true;
             _itemKind = value;
+            if (value.itemType == ItemTypes.Cub) StartRoutine(Cub_idle());
             AddVisual();
             Box.Enabled = true;
             if (HasVisuals() && value.applyingVisual != ApplyingVisualTypes.Replace) Renderer.Enabled = true;

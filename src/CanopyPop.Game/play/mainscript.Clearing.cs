@@ -56,7 +56,7 @@ public partial class mainscript
     {
         if (waterEffect)
         {
-            callback?.Invoke();
+            StartRoutine(WaterEffectCor(ball, callback));
             return;
         }
         var line = GetLine(ball);

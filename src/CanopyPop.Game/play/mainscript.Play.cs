@@ -98,6 +98,7 @@ public partial class mainscript
         if (soundPlayer != null) soundPlayer.Volume = Runtime.Store.GetFloat("Sound", 1f);
         Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt("Sound On", 1) != 0 ? 1 : -80);
         creatorBall = Runtime.Find("Creator")?.Get<creatorBall>();
+        StartRoutine(HintArrows());
     }
 
     protected override void OnStart()
@@ -180,7 +181,7 @@ public partial class mainscript
 
     public void ResetDestroyedBallCount() => DestroyedBallCount = 0;
 
-    public void AddDestroyedBallCount(ItemColor color) => DestroyedBallCount++;
+    public void AddDestroyedBallCount(ItemColor color) => CountDestroyedForPraise();
 
     public void UpdateCurrentBallPosYList()
     {

@@ -28,6 +28,7 @@ public partial class mainscript
         var secondLength = 1f;
         while (Timer > 0)
         {
+            yield return Wait.While(() => Ui.WindowManager.AnyOpen);
             Runtime.Log.Info(GameEvent.Current.ToString());
             var left = secondLength;
             while (left > 0)

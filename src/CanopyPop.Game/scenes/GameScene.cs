@@ -7,6 +7,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Aim;
 using CanopyPop.Game.Balls;
+using CanopyPop.Game.Balls.Special;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
@@ -20,6 +21,8 @@ public static class GameScene
     public const string Name = "game";
 
     public const float CameraSize = 7f;
+    /// <summary>Half a unit up, so the HUD sits over the sky above the top border.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 0.5f, 0);
     /// <summary>The builder's position: the centre of square (0, 0) before any scroll.</summary>
     public static readonly Vector3 GridOrigin = new(-3.515f, 5.3f, 0);
     public const float TopBorderY = 5.6f;
@@ -30,9 +33,12 @@ public static class GameScene
     public static readonly Vector3 ExtraSlot = new(-1.85f, -4.75f, 0);
     public static readonly Vector3 SwapControl = new(-0.55f, -5.35f, 0);
     public static readonly Vector3 Character = new(-2.75f, -4.4f, 0);
-    public static readonly Vector3 TargetIcon = new(-2.9f, 6.4f, 0);
+    /// <summary>Under the HUD's pet counter, where rescued pets fly.</summary>
+    public static readonly Vector3 TargetIcon = new(0.9f, 7.0f, 0);
     public const float BottomLimit = -1.5f;
     public const float BottomBorderY = -6.5f;
+    /// <summary>The pots that catch falling balls stand along the bottom edge.</summary>
+    public const float PotsY = -6.2f;
     /// <summary>A shot ball's centre turns at these x, 0.3 (its radius) inside the walls.</summary>
     public const float ShotTurnX = WallX - 0.3f;
 
@@ -41,11 +47,14 @@ public static class GameScene
     public static void Build(Runtime rt)
     {
         GameSceneTemplates.Register(rt);
+        EffectTemplates.Register(rt);
         LevelEditorBase.Ensure();
         SetUpLayerCollisions(rt.Physics);
 
         var camera = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = CameraPosition;
         camera.Add(new Camera { OrthographicSize = CameraSize });
+        camera.Add<Ui.CameraSize>();
         var soundPlayer = camera.Add(new AudioSource());
         // the controller's first frame (the state WaitForPopup) comes before the builder's
         var controller = camera.Add<mainscript>();
@@ -55,7 +64,7 @@ public static class GameScene
         music.Add(new AudioSource { Clip = "music", Loop = true }).Play();
         new SceneObject(rt, "GameEvent").Add<GameEvent>();
 
-        Sprite(rt, "Background", Vector3.Zero, "bg_game", new Vector2(8, 14), "Background");
+        Sprite(rt, "Background", CameraPosition, "bg_game", new Vector2(8, 14), "Background");
 
         var meshes = new SceneObject(rt, "-Meshes");
         var balls = new SceneObject(rt, "-Ball", meshes.Transform);
@@ -114,6 +123,14 @@ public static class GameScene
         controller.popupScore = rt.Templates.Get(GameSceneTemplates.PopupScorePath);
         controller.cubVisual = rt.Templates.Get(GameSceneTemplates.PetFigurePath);
         controller.soundPlayer = soundPlayer;
+        controller.fireEffect = rt.Templates.Get(EffectTemplates.Fire);
+        controller.EarthEffect = rt.Templates.Get(EffectTemplates.Earth);
+        var canvas = rt.Find("Canvas")!.Transform;
+        controller.perfect = PlayIndicators.BuildPraise(rt, canvas);
+        controller.arrows = PlayIndicators.BuildHintArrows(rt, LaunchSlot);
+        controller.popupScoreTime = PlayIndicators.RegisterPopupScoreTime(rt, controller.BonusFromTime);
+        SpecialItems.BuildPots(rt, PotsY, -2.6f, 2.2f, 4);
+        SpecialItems.BuildLamps(rt, canvas, new Vector2(110, -460), new Vector2(70, 0));
     }
 
     /// <summary>Falling balls drop through the grid and past shots; only walls and pots stop them.</summary>
@@ -179,36 +196,13 @@ public static class GameScene
 
     private static SceneObject?[] BuildCanvases(Runtime rt)
     {
-        var canvas = new SceneObject(rt, "Canvas");
-        canvas.Add(new Canvas { SortOrder = 1 });
-        Banner(rt, canvas, "LevelCleared", "Level Cleared!");
-        Banner(rt, canvas, "OutOfMoves", "Out of Moves!");
-        Banner(rt, canvas, "PreTutorial", "");
+        GameMenus.Build(rt);
         var stars = new SceneObject?[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var star = new SceneObject(rt, "Star" + (i + 1), canvas.Transform);
-            star.Transform.LocalPosition = new Vector3(120 + 60 * i, 600, 0);
-            star.Add(new UiRect { Size = new Vector2(50, 50) });
-            star.Add(new UiImage { Sprite = "star" });
-            star.SetActive(false);
-            stars[i] = star;
-        }
+        for (var i = 0; i < 3; i++) stars[i] = rt.FindPath($"Canvas/HUD/ScoreBar/Star{i + 1}");
 
         var scores = new SceneObject(rt, "CanvasScore");
         scores.Add(new Canvas { SortOrder = 2, WorldSpace = true });
         new SceneObject(rt, "PopupCanvas", scores.Transform);
         return stars;
-    }
-
-    private static void Banner(Runtime rt, SceneObject canvas, string name, string text)
-    {
-        var banner = new SceneObject(rt, name, canvas.Transform);
-        banner.Add(new UiRect { Size = new Vector2(600, 200) });
-        banner.Add(new UiImage { Sprite = "panel", SliceBorder = 30 });
-        var label = new SceneObject(rt, "Text", banner.Transform);
-        label.Add(new UiRect { Size = new Vector2(560, 160) });
-        label.Add(new UiLabel { Text = text, FontSize = 64, Outline = true });
-        banner.SetActive(false);
     }
 }

@@ -89,7 +89,7 @@ public static class GameSceneTemplates
         shadow.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
         shadow.Add(new SpriteRenderer { Sprite = "pet_shadow", SortingLayer = "Balls", Size = new Vector2(0.5f, 0.15f) });
         shadow.SetActive(false);
-        o.Add<Animator>();
+        o.Add(new Balls.Special.Cub { shadow = shadow, parachute = parachute, anim = o.Add<Animator>() });
         return o;
     }
 

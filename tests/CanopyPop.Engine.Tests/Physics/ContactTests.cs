@@ -36,6 +36,45 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_falling_solid_body_reports_its_contact_with_a_static_solid_collider_and_lands_on_it()
+    {
+        using var run = new HeadlessRun();
+        var journal = new List<string>();
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0, -1, 0);
+        floor.Add(new BoxCollider { Size = new Vector2(6, 0.5f) });
+        var ball = new SceneObject("ball") { Layer = Layers.Falling };
+        ball.Add(new CircleCollider { Radius = 0.3f });
+        ball.Add(new RigidBody { FreezeRotation = true });
+        ball.Add(new Recorder { Journal = journal });
+        run.RunFor(2f);
+        Assert.Single(journal, "r.contact:floor");
+        Assert.InRange(ball.Transform.Position.Y, -0.5f, -0.4f);
+    }
+
+    [Fact]
+    public void A_flying_body_meets_a_static_collider_at_the_place_its_parent_moved_it_to()
+    {
+        using var run = new HeadlessRun();
+        var journal = new List<string>();
+        var grid = new SceneObject("-Meshes");
+        var target = new SceneObject("grid ball", grid.Transform) { Layer = Layers.Ball };
+        target.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
+        run.Frame();
+        grid.Transform.Position = new Vector3(3, 0, 0);
+
+        var shot = new SceneObject("shot") { Layer = Layers.NewBall };
+        shot.Transform.Position = new Vector3(3, -3, 0);
+        shot.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true });
+        var body = shot.Add(new RigidBody { GravityScale = 0 });
+        shot.Add(new Recorder { Journal = journal });
+        run.Frame();
+        body.Velocity = new Vector2(0, 15);
+        run.RunFor(0.5f);
+        Assert.Contains("r.contact:grid ball", journal);
+    }
+
+    [Fact]
     public void Contacts_are_not_reported_between_layers_the_matrix_separates()
     {
         using var run = new HeadlessRun();

@@ -4,7 +4,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.Balls;
+namespace CanopyPop.Game.Tests.BallTests;
 
 /// <summary>Destroying fixed, breakable, plain and pet balls on the built fixture level 103.</summary>
 [Collection("Game")]
@@ -87,8 +87,10 @@ public class DestructionTests : IDisposable
     }
 
     [Fact]
-    public void A_falling_ball_leaves_its_square_and_falls_out_of_play()
+    public void A_falling_ball_that_misses_every_pot_leaves_its_square_and_falls_out_of_play_scoring_nothing()
     {
+        foreach (var pot in _game.Runtime.FindObjectsOfType<CanopyPop.Game.Balls.Special.Pot>()) pot.Object.Destroy();
+        _game.Run.Frame();
         var ball = _game.BallAt(0, 3)!;
         ball.StartFall();
         Assert.Null(_game.BallAt(0, 3));

@@ -39,16 +39,15 @@ public sealed class GameHarness : IDisposable
     public Square LaunchSlot => Main.boxCatapult!.Get<Square>()!;
     public Square WaitingSlot => Main.boxSecond!.Get<Square>()!;
 
-    /// <summary>Through the opening scroll and the start banner until the launch ball is ready.</summary>
+    /// <summary>Through the opening scroll and the start banner (which closes by itself) until the launch ball is ready.</summary>
     public void StartPlaying()
     {
         Run.RunUntil(() => State == GameState.PrePlayBanner, 5, "the start banner");
-        GameEvent.Instance!.GameStatus = GameState.WaitAfterClose;
         WaitUntilReady();
     }
 
     public void WaitUntilReady() =>
-        Run.RunUntil(() => State == GameState.Playing && LaunchSlot.Busy is { newBall: true }, 5, "a ready launch ball");
+        Run.RunUntil(() => State == GameState.Playing && LaunchSlot.Busy is { newBall: true }, 8, "a ready launch ball");
 
     public void Shoot(Vector3 at) => Run.Tap(at);
 

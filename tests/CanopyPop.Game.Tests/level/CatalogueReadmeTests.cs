@@ -14,6 +14,9 @@ public sealed class CatalogueReadmeTests
         var items = LevelEditorBase.Ensure().items;
         var readme = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "levels", "README.md"));
         var rows = readme
+            .SkipWhile(l => l != "## Catalogue codes")
+            .Skip(1)
+            .TakeWhile(l => !l.StartsWith("## "))
             .Where(l => l.Length > 2 && l.StartsWith("| ") && char.IsDigit(l[2]))
             .Select(l => l.Trim('|').Split('|').Select(cell => cell.Trim()).ToArray())
             .ToArray();

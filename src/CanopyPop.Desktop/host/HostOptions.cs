@@ -1,0 +1,67 @@
+using System.Globalization;
+using CanopyPop.Game.Scenes;
+
+namespace CanopyPop.Desktop.Host;
+
+/// <summary>The command line: a normal run, a fixed number of frames with a screenshot, or a sprite sheet.</summary>
+public sealed record HostOptions
+{
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool CheckScreenshot { get; init; }
+    public bool Stats { get; init; }
+    public string? SpriteSheet { get; init; }
+    public string? SoundFolder { get; init; }
+    /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
+    public string? Scene { get; init; }
+    /// <summary>The level the game scene opens, as if chosen on the map.</summary>
+    public int? Level { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    public const string Usage =
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--scene NAME] [--level N] [--sprite-sheet FILE] [--sound-files FOLDER]";
+
+    /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            options = args[i] switch
+            {
+                "--frames" => options with { Frames = Positive(Value(), "--frames") },
+                "--screenshot" => options with { Screenshot = Value() },
+                "--check-screenshot" => options with { CheckScreenshot = true },
+                "--stats" => options with { Stats = true },
+                "--sprite-sheet" => options with { SpriteSheet = Value() },
+                "--sound-files" => options with { SoundFolder = Value() },
+                "--size" => WithSize(options, Value()),
+                "--scene" => options with { Scene = SceneName(Value()) },
+                "--level" => options with { Level = Positive(Value(), "--level") },
+                _ => throw new ArgumentException($"unknown option '{args[i]}'"),
+            };
+        }
+        if (options.CheckScreenshot && options.Screenshot == null) throw new ArgumentException("--check-screenshot needs --screenshot FILE");
+        if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
+        return options;
+    }
+
+    private static readonly string[] Scenes = { MapScene.Name, GameScene.Name, ShowcaseScene.Name };
+
+    private static string SceneName(string value) =>
+        Array.IndexOf(Scenes, value) >= 0 ? value : throw new ArgumentException($"--scene wants one of {string.Join(", ", Scenes)}, not '{value}'");
+
+    private static HostOptions WithSize(HostOptions options, string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length != 2) throw new ArgumentException($"--size wants WIDTHxHEIGHT, not '{value}'");
+        return options with { Width = Positive(parts[0], "--size"), Height = Positive(parts[1], "--size") };
+    }
+
+    private static int Positive(string text, string option) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new ArgumentException($"{option} wants a positive whole number, not '{text}'");
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using CanopyPop.Desktop.Art;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Drawing;
+using CanopyPop.Engine.Scenes;
+using Raylib_cs;
+
+namespace CanopyPop.Desktop.Render;
+
+/// <summary>
+/// The world through the main camera: sprites, lines and particle bursts, sorted by sorting
+/// layer, then order, then creation.
+/// </summary>
+public sealed class WorldPainter
+{
+    private readonly SpriteLibrary _sprites;
+    private readonly List<(int Layer, int Order, long Id, Component Item)> _items = new();
+
+    public WorldPainter(SpriteLibrary sprites) => _sprites = sprites;
+
+    public void Draw(Runtime runtime, Viewport viewport)
+    {
+        var camera = runtime.MainCamera;
+        if (camera == null) return;
+        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Painter.Tint(camera.Background with { A = 1f }));
+        var view = new WorldView(camera, viewport);
+        Collect(runtime);
+        foreach (var (_, _, _, item) in _items)
+        {
+            switch (item)
+            {
+                case SpriteRenderer sprite: DrawSprite(sprite, view); break;
+                case LineRenderer line: DrawLine(line, view); break;
+                case ParticleBurst burst: DrawBurst(burst, view); break;
+            }
+        }
+    }
+
+    private void Collect(Runtime runtime)
+    {
+        _items.Clear();
+        foreach (var o in runtime.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (!c.Enabled) continue;
+                switch (c)
+                {
+                    case SpriteRenderer { Sprite: not null } s: _items.Add((s.SortingLayerIndex, s.Order, o.Id, s)); break;
+                    case LineRenderer { Points.Length: > 1 } l: _items.Add((SortingLayers.IndexOf(l.SortingLayer), l.Order, o.Id, l)); break;
+                    case ParticleBurst { IsPlaying: true } b: _items.Add((SortingLayers.IndexOf(b.SortingLayer), b.Order, o.Id, b)); break;
+                }
+            }
+        }
+        _items.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id));
+    }
+
+    private void DrawSprite(SpriteRenderer sprite, WorldView view)
+    {
+        var t = sprite.Transform;
+        var scale = t.LossyScale;
+        var size = new Vector2(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y)) * view.PixelsPerUnit;
+        if (size.X < 0.01f || size.Y < 0.01f || sprite.Color.A <= 0f) return;
+        var texture = _sprites[sprite.Sprite!].Texture;
+        Painter.Sprite(texture, view.ToScreen(t.Position), size, -t.Rotation, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, Painter.Tint(sprite.Color));
+    }
+
+    private static void DrawLine(LineRenderer line, WorldView view)
+    {
+        var width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
+        var tint = Painter.Tint(line.Color);
+        for (var i = 1; i < line.Points.Length; i++)
+            Raylib.DrawLineEx(view.ToScreen(line.Points[i - 1]), view.ToScreen(line.Points[i]), width, tint);
+    }
+
+    /// <summary>Particles fly out evenly with some scatter from the seed, slow down under gravity, shrink and fade.</summary>
+    private void DrawBurst(ParticleBurst burst, WorldView view)
+    {
+        var texture = _sprites[burst.Sprite].Texture;
+        var t = burst.Elapsed;
+        var life = Math.Clamp(t / burst.Duration, 0f, 1f);
+        var origin = burst.Transform.Position;
+        var rnd = new Random(burst.Seed);
+        for (var i = 0; i < burst.Count; i++)
+        {
+            var angle = MathF.Tau * (i + rnd.NextSingle() * 0.6f) / burst.Count;
+            var speed = burst.Speed * (0.6f + 0.4f * rnd.NextSingle());
+            var spin = rnd.NextSingle() * 360f;
+            var p = new Vector3(origin.X + MathF.Cos(angle) * speed * t, origin.Y + MathF.Sin(angle) * speed * t - 0.5f * burst.Gravity * t * t, 0);
+            var size = burst.Size * (1f - 0.5f * life) * view.PixelsPerUnit;
+            var colour = burst.Color.WithAlpha(burst.Color.A * (1f - life));
+            Painter.Sprite(texture, view.ToScreen(p), new Vector2(size), spin + t * 90f, false, false, Painter.Tint(colour));
+        }
+    }
+}
+
+/// <summary>World units to window pixels through a camera, within the viewport.</summary>
+public readonly struct WorldView
+{
+    private readonly Camera _camera;
+    private readonly Viewport _viewport;
+
+    public WorldView(Camera camera, Viewport viewport)
+    {
+        _camera = camera;
+        _viewport = viewport;
+        PixelsPerUnit = viewport.Height / (2f * camera.OrthographicSize);
+    }
+
+    public float PixelsPerUnit { get; }
+
+    public Vector2 ToScreen(Vector3 world) => _viewport.Origin + _camera.WorldToScreen(world, _viewport.Size);
+}

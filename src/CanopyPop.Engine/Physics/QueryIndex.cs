@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace CanopyPop.Engine.Physics;
+
+/// <summary>
+/// A uniform grid of one-unit cells over the live colliders, for the overlap and point queries
+/// the game makes thousands of times a shot; cheaper than walking the broadphase tree.
+/// </summary>
+internal sealed class QueryIndex
+{
+    private const float Cell = 1f;
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private int _stamp;
+
+    public void Insert(Collider c)
+    {
+        var (x0, y0, x1, y1) = CellRange(c);
+        c.Cells = (x0, y0, x1, y1);
+        c.Indexed = true;
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+            CellAt(x, y).Add(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.Indexed) return;
+        var (x0, y0, x1, y1) = c.Cells;
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+            if (_cells.TryGetValue(Key(x, y), out var list)) list.Remove(c);
+        c.Indexed = false;
+    }
+
+    public void Update(Collider c)
+    {
+        if (!c.Indexed) return;
+        if (CellRange(c) == c.Cells) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>Indexed colliders whose cells touch the box, each once.</summary>
+    public void Candidates(Vector2 min, Vector2 max, int layerMask, List<Collider> into)
+    {
+        into.Clear();
+        var stamp = ++_stamp;
+        int x0 = Floor(min.X), y0 = Floor(min.Y), x1 = Floor(max.X), y1 = Floor(max.Y);
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+        {
+            if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+            foreach (var c in list)
+            {
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
+            }
+        }
+    }
+
+    private static (int, int, int, int) CellRange(Collider c)
+    {
+        var (min, max) = c.WorldBounds();
+        return (Floor(min.X), Floor(min.Y), Floor(max.X), Floor(max.Y));
+    }
+
+    private List<Collider> CellAt(int x, int y)
+    {
+        var key = Key(x, y);
+        if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+        return list;
+    }
+
+    private static int Floor(float v) => (int)MathF.Floor(v / Cell);
+
+    // spread both coordinates over the low bits, which the dictionary hashes
+    private static long Key(int x, int y) => (long)x * 0x9E3779B1L + y * 0x85EBCA77L;
+}

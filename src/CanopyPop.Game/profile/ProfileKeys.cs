@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace CanopyPop.Game.Profile;
+
+/// <summary>
+/// Every key the game keeps in the settings store. Values missing from the store read as the
+/// defaults the readers pass; the comments give them.
+/// </summary>
+public static class ProfileKeys
+{
+    /// <summary>int, 0 until the first start has filled the profile.</summary>
+    public const string Lauched = "Lauched";
+    public const string Lifes = "Lifes";
+    public const string Gems = "Gems";
+    /// <summary>float seconds.</summary>
+    public const string RestLifeTimer = "RestLifeTimer";
+    /// <summary>float seconds; 0 when the share offer is ready.</summary>
+    public const string ShareLifeTimer = "ShareLifeTimer";
+    /// <summary>float seconds; 0 when the advert offer is ready.</summary>
+    public const string AdsTimer = "AdsTimer";
+    /// <summary>string, the time the app was last left (see <see cref="ExitStamp"/>); "" when never.</summary>
+    public const string DateOfExit = "DateOfExit";
+    /// <summary>int, the level chosen on the map (1 for the play controller, 0 for others when missing).</summary>
+    public const string OpenLevel = "OpenLevel";
+    /// <summary>int, the furthest level reached (1 when missing).</summary>
+    public const string LatestLevel = "LatestLevel";
+    /// <summary>int, 1 after a win until the map has moved the progress pointer.</summary>
+    public const string Won = "Won";
+    /// <summary>float volume 0 to 1.</summary>
+    public const string Sound = "Sound";
+    /// <summary>float volume 0 to 1.</summary>
+    public const string Music = "Music";
+    /// <summary>int, 1 when missing.</summary>
+    public const string SoundOn = "Sound On";
+    /// <summary>int, 1 when missing.</summary>
+    public const string MusicOn = "Music On";
+    public const string Rate = "Rate";
+    /// <summary>int, 1 when missing.</summary>
+    public const string NotifOn = "Notif On";
+    public const string UserID = "UserID";
+    public const string SocialLogged = "Social_Logged";
+
+    public static readonly string[] Tutorials =
+        { "First Tutorial", "Fire Tutorial", "Timer Tutorial", "Leaf Tutorial", "Tri Shot Tutorial", "Clear Tutorial" };
+
+    /// <summary>Boost kinds: the count owned is stored under the name, the on flag under name + "Active".</summary>
+    public static readonly string[] Boosts = { "ExtraSwitchBallsBoost", "ColorBallBoost", "AimBoost" };
+
+    public static string BoostActive(string boost) => boost + "Active";
+
+    /// <summary>Stars earned on a level: at least three digits, zero-filled (Level.007.StarsCount).</summary>
+    public static string StarsCount(int level) =>
+        string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", level);
+
+    /// <summary>Best score on a level, the number without leading zeros (Score7).</summary>
+    public static string Score(int level) => "Score" + level.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,100 @@
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Profile;
+
+namespace CanopyPop.Game.Tests.Profile;
+
+[Collection("Game")]
+public sealed class LIFESAddCounterTests
+{
+    private static LIFESAddCounter AddLabel()
+    {
+        var o = new SceneObject("Lifes");
+        o.Add<UiLabel>();
+        return o.Add<LIFESAddCounter>();
+    }
+
+    // refill period 960 s (15 min + 60 s); cap 5
+    [Theory]
+    [InlineData(3, 0f, 2000.0, 5, 5)]
+    [InlineData(4, 0f, 10000.0, 5, 5)]
+    [InlineData(1, 500f, 2000.0, 3, 4)]
+    [InlineData(2, 500f, 100.0, 2, 2)]
+    [InlineData(5, 0f, 99999.0, 5, 5)]
+    public void Time_away_grants_whole_periods_at_creation_and_one_more_life_at_most_from_the_catch_up(
+        int lifes, float storedTimer, double secondsAway, int afterCreation, int afterFirstFrame)
+    {
+        using var run = ProfileRun.Start(ProfileRun.Returning(lifes, 0, s =>
+        {
+            s.SetFloat("RestLifeTimer", storedTimer);
+            s.SetString("DateOfExit", ProfileRun.SecondsBeforeNoon(secondsAway));
+        }));
+        ProfileRun.AddProfile();
+
+        AddLabel();
+        Assert.Equal(afterCreation, InitScript.Lifes);
+        run.Frame();
+
+        Assert.Equal(afterFirstFrame, InitScript.Lifes);
+    }
+
+    [Fact]
+    public void The_catch_up_tick_that_grants_a_life_restarts_the_countdown()
+    {
+        using var run = ProfileRun.Start(ProfileRun.Returning(1, 0, s =>
+        {
+            s.SetFloat("RestLifeTimer", 500f);
+            s.SetString("DateOfExit", ProfileRun.SecondsBeforeNoon(2000));
+        }));
+        ProfileRun.AddProfile();
+        AddLabel();
+
+        run.Frame();
+
+        Assert.InRange(InitScript.RestLifeTimer, 959f, 960f);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("garbage")]
+    [InlineData("0001-01-01T00:00:00.0000000")]
+    public void A_missing_or_damaged_stamp_grants_nothing_and_is_replaced_by_now(string stamp)
+    {
+        using var run = ProfileRun.Start(ProfileRun.Returning(2, 0, s =>
+        {
+            s.SetFloat("RestLifeTimer", 300f);
+            s.SetString("DateOfExit", stamp);
+        }));
+        ProfileRun.AddProfile();
+        AddLabel();
+
+        run.Frame();
+
+        Assert.Equal(2, InitScript.Lifes);
+        Assert.InRange(InitScript.RestLifeTimer, 299f, 300f);
+        Assert.Equal(ProfileRun.SecondsBeforeNoon(0), InitScript.DateOfExit);
+    }
+
+    [Fact]
+    public void The_label_counts_down_below_the_cap_and_reads_full_at_it()
+    {
+        using var run = ProfileRun.Start(ProfileRun.Returning(4, 0, s => s.SetFloat("RestLifeTimer", 200f)));
+        var profile = ProfileRun.AddProfile();
+        var label = AddLabel();
+        run.Frame();
+        Assert.Equal("03:19", label.text!.Text);
+
+        profile.AddLife(2);
+        run.Frame();
+
+        Assert.Equal(LIFESAddCounter.FullText, label.text.Text);
+        Assert.Equal(6, InitScript.Lifes);
+    }
+
+    [Theory]
+    [InlineData(3909f, true, "01:05:09")]
+    [InlineData(309f, false, "05:09")]
+    [InlineData(59.9f, false, "00:59")]
+    public void Countdown_text(float seconds, bool withHours, string expected) =>
+        Assert.Equal(expected, LIFESAddCounter.FormatTime(seconds, withHours));
+}
