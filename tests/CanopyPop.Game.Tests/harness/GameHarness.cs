@@ -58,8 +58,13 @@ public sealed class GameHarness : IDisposable
         WaitForShotEnd();
     }
 
-    public void WaitForShotEnd() =>
-        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null && !Main.block && Main.FallingBall.All(b => !b.IsAlive()), 15, "the end of the shot");
+    /// <summary>Until the shot's cycle is over, including the grid move that starts 0.1 s after it.</summary>
+    public void WaitForShotEnd()
+    {
+        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null, 15, "the end of the shot");
+        Run.RunFor(0.15f);
+        Run.RunUntil(() => !Main.block && !Creator.levelMoving && Main.FallingBall.All(b => !b.IsAlive()), 15, "the grid to settle");
+    }
 
     /// <summary>The ready launch ball, given a colour.</summary>
     public Ball ArmLaunchBall(ItemColor color)
