@@ -15,7 +15,12 @@ public sealed class BoxCollider : Collider
     public Vector2 Size
     {
         get => _size;
-        set { _size = value; ShapeChanged(); }
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            ShapeChanged();
+        }
     }
 
     internal override void UpdateWorldGeometry()

@@ -230,6 +230,19 @@ public sealed class PhysicsWorld
         _ => Vector2.Zero
     };
 
+    /// <summary>
+    /// Moves the colliders of a just-placed object (and its children) to where it stands now, so
+    /// a burst of copies built at the origin never piles up there in the broadphase.
+    /// </summary>
+    internal void SyncPlaced(SceneObject o)
+    {
+        foreach (var c in o.GetAllInChildren<Collider>(includeInactive: true))
+        {
+            if (!_moved.Remove(c)) continue;
+            SyncCollider(c);
+        }
+    }
+
     private void SyncMoved()
     {
         if (_moved.Count == 0) return;

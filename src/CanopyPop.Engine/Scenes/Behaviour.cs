@@ -14,6 +14,28 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal bool Live;
+    internal readonly Hooks Overrides;
+
+    [Flags]
+    internal enum Hooks { None = 0, Update = 1, PhysicsStep = 2, LateUpdate = 4 }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> OverridesByType = new();
+
+    private static readonly Func<Type, Hooks> FindOverridesOfType = FindOverrides;
+
+    protected Behaviour() => Overrides = OverridesByType.GetOrAdd(GetType(), FindOverridesOfType);
+
+    private static Hooks FindOverrides(Type type)
+    {
+        var hooks = Hooks.None;
+        if (Overridden(type, nameof(OnUpdate))) hooks |= Hooks.Update;
+        if (Overridden(type, nameof(OnPhysicsStep))) hooks |= Hooks.PhysicsStep;
+        if (Overridden(type, nameof(OnLateUpdate))) hooks |= Hooks.LateUpdate;
+        return hooks;
+    }
+
+    private static bool Overridden(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     /// <summary>Once, when the object is first active (after the whole template or scene is built).</summary>
     protected internal virtual void OnCreate() { }

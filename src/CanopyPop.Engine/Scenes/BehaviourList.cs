@@ -85,33 +85,29 @@ public sealed class BehaviourList
         }
     }
 
-    internal void RunUpdates()
-    {
-        var count = _all.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _all[i];
-            if (b.Live && b.Started && b.IsActiveAndEnabled) Guard(b, b.OnUpdate);
-        }
-    }
+    internal void RunUpdates() => RunHook(Behaviour.Hooks.Update, UpdateHook);
 
-    internal void RunPhysicsSteps()
-    {
-        var count = _all.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _all[i];
-            if (b.Live && b.Started && b.IsActiveAndEnabled) Guard(b, b.OnPhysicsStep);
-        }
-    }
+    internal void RunPhysicsSteps() => RunHook(Behaviour.Hooks.PhysicsStep, PhysicsStepHook);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunHook(Behaviour.Hooks.LateUpdate, LateUpdateHook);
+
+    private static readonly Action<Behaviour> UpdateHook = b => b.OnUpdate();
+    private static readonly Action<Behaviour> PhysicsStepHook = b => b.OnPhysicsStep();
+    private static readonly Action<Behaviour> LateUpdateHook = b => b.OnLateUpdate();
+
+    /// <summary>Calls the hook on every live behaviour whose type overrides it; the others are skipped at no cost.</summary>
+    private void RunHook(Behaviour.Hooks hook, Action<Behaviour> call)
     {
         var count = _all.Count;
         for (var i = 0; i < count; i++)
         {
             var b = _all[i];
-            if (b.Live && b.Started && b.IsActiveAndEnabled) Guard(b, b.OnLateUpdate);
+            if ((b.Overrides & hook) == 0 || !b.Live || !b.Started || !b.IsActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) when (!_runtime.RethrowFaults)
+            {
+                _runtime.Log.Error($"{b.GetType().Name} on '{b.Object.Name}': {e}");
+            }
         }
     }
 

@@ -169,6 +169,7 @@ public sealed class SceneObject
         var now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        if (!IsDestroyed) Runtime.Tags.ActiveChanged(this, now);
         foreach (var c in _components.ToArray()) c.ActiveChanged();
         foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActiveInHierarchy();
     }
@@ -178,6 +179,7 @@ public sealed class SceneObject
         foreach (var child in Transform.Children.ToArray()) child.Object.MarkDestroyed();
         if (IsDestroyed) return;
         var wasActive = _activeInHierarchy;
+        if (wasActive) Runtime.Tags.ActiveChanged(this, false);
         _activeInHierarchy = false;
         foreach (var c in _components.ToArray())
         {

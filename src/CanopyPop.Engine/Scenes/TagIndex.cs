@@ -4,19 +4,32 @@ namespace CanopyPop.Engine.Scenes;
 public sealed class TagIndex
 {
     private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    private readonly Dictionary<string, int> _active = new();
 
-    internal void Add(SceneObject o, string tag) => ListFor(tag).Add(o);
+    internal void Add(SceneObject o, string tag)
+    {
+        ListFor(tag).Add(o);
+        if (o.ActiveInHierarchy) Shift(tag, 1);
+    }
 
     internal void Move(SceneObject o, string from, string to)
     {
         if (_byTag.TryGetValue(from, out var list)) list.Remove(o);
         ListFor(to).Add(o);
+        if (!o.ActiveInHierarchy) return;
+        Shift(from, -1);
+        Shift(to, 1);
     }
 
     internal void Remove(SceneObject o, string tag)
     {
-        if (_byTag.TryGetValue(tag, out var list)) list.Remove(o);
+        if (_byTag.TryGetValue(tag, out var list) && list.Remove(o) && o.ActiveInHierarchy) Shift(tag, -1);
     }
+
+    /// <summary>Called by an object whose active-in-hierarchy state has just changed.</summary>
+    internal void ActiveChanged(SceneObject o, bool active) => Shift(o.Tag, active ? 1 : -1);
+
+    private void Shift(string tag, int by) => _active[tag] = _active.GetValueOrDefault(tag) + by;
 
     /// <summary>Active objects with the tag.</summary>
     public SceneObject[] All(string tag)
@@ -28,15 +41,8 @@ public sealed class TagIndex
         return result.ToArray();
     }
 
-    /// <summary>How many active objects carry the tag, without building a list.</summary>
-    public int Count(string tag)
-    {
-        if (!_byTag.TryGetValue(tag, out var list)) return 0;
-        var count = 0;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy && !o.IsDestroyed) count++;
-        return count;
-    }
+    /// <summary>How many active objects carry the tag; kept up to date, so asking costs nothing.</summary>
+    public int Count(string tag) => _active.GetValueOrDefault(tag);
 
     public SceneObject? First(string tag)
     {

@@ -105,7 +105,7 @@ public partial class creatorBall : Behaviour
         {
             for (var c = 0; c < columns; c++)
             {
-                var sq = NewSquare(i, c);
+                var sq = NewSquare(i, c, container.TransformPoint(SquarePlace(i, c, squareScale)), colliding: i == 0);
                 sq.Transform.SetParent(container, keepWorldPosition: false);
                 sq.Transform.LocalPosition = SquarePlace(i, c, sq.Transform.LocalScale);
             }
@@ -121,16 +121,23 @@ public partial class creatorBall : Behaviour
         var container = Runtime.Find("-Meshes")?.Transform;
         for (var c = 0; c < columns; c++)
         {
-            var sq = NewSquare(row, c);
+            var place = SquarePlace(row, c, squareScale);
+            var sq = NewSquare(row, c, place, colliding: true);
             if (container != null) sq.Transform.SetParent(container, keepWorldPosition: false);
-            sq.Transform.Position = SquarePlace(row, c, sq.Transform.LocalScale);
+            sq.Transform.Position = place;
         }
         lastRow = row;
     }
 
-    private Square NewSquare(int row, int col)
+    /// <summary>
+    /// A square made where it will stand, so the physics world never stacks hundreds at the
+    /// builder. The grid's squares collide only in row 0 (what switching the others off right
+    /// after building would leave); added rows collide until the next shot settles.
+    /// </summary>
+    private Square NewSquare(int row, int col, Vector3 place, bool colliding)
     {
-        var o = squareTemplate!.Instantiate(Runtime, Transform.Position, Transform.Rotation);
+        var o = squareTemplate!.Instantiate(Runtime, place, Transform.Rotation);
+        if (o.Get<BoxCollider>() is { } box) box.Enabled = colliding;
         o.Transform.LocalScale = squareScale;
         o.Tag = "Mesh";
         o.Name += Runtime.Tags.Count("Mesh").ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -176,8 +183,7 @@ public partial class creatorBall : Behaviour
             color = GetRandomColor();
         }
 
-        var o = ball!.Instantiate(Runtime, Transform.Position, Transform.Rotation);
-        o.Transform.Position = new Vector3(vec.X, vec.Y, o.Transform.Position.Z);
+        var o = ball!.Instantiate(Runtime, new Vector3(vec.X, vec.Y, Transform.Position.Z), Transform.Rotation);
         if (Meshes != null) o.Transform.SetParent(Meshes.Transform);
 
         var kind = itemKind;

@@ -128,7 +128,8 @@ public partial class mainscript
     {
         foreach (var mesh in Runtime.FindAllWithTag("Mesh"))
         {
-            if (mesh.Get<Square>() is not { } sq) continue;
+            // a square that holds a ball keeps it whatever lies on it
+            if (mesh.Get<Square>() is not { Busy: null } sq) continue;
             foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.1f, Layers.Bit(Layers.Ball)))
                 if (sq.Busy == null && hit.Get<Ball>() is { } b) sq.Busy = b;
         }

@@ -58,8 +58,6 @@ public static class GameScene
         var soundPlayer = camera.Add(new AudioSource());
         // the controller's first frame (the state WaitForPopup) comes before the builder's
         var controller = camera.Add<mainscript>();
-        var effects = new SceneObject(rt, GameSounds.SourceName);
-        effects.Add(new AudioSource { ThroughMixer = true });
         var music = new SceneObject(rt, "Music");
         music.Add(new AudioSource { Clip = "music", Loop = true }).Play();
         new SceneObject(rt, "GameEvent").Add<GameEvent>();

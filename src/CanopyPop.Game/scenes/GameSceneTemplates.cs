@@ -51,7 +51,8 @@ public static class GameSceneTemplates
     private static SceneObject BuildSquare(Runtime rt)
     {
         var o = new SceneObject(rt, "square") { Layer = Layers.Mesh };
-        o.Add(new BoxCollider { IsTrigger = true });
+        // the builder switches it on where a square needs it: a square without one costs the physics world nothing
+        o.Add(new BoxCollider { IsTrigger = true, Enabled = false });
         o.Add<Square>();
         return o;
     }

@@ -18,4 +18,18 @@ public class DisabledBeforeAddTests
         circle.Enabled = true;
         Assert.Single(run.Runtime.Physics.OverlapCircleAll(Vector2.Zero, 0.1f));
     }
+
+    [Fact]
+    public void Setting_a_shape_to_its_own_value_keeps_the_collider_and_a_new_value_takes_effect()
+    {
+        using var run = new HeadlessRun();
+        var box = new SceneObject("ball").Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f) });
+        box.Size = new Vector2(0.7f, 0.7f);
+        box.Offset = Vector2.Zero;
+        Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(0.4f, 0), 0.1f));
+
+        box.Offset = new Vector2(1, 0);
+        Assert.Empty(run.Runtime.Physics.OverlapCircleAll(new Vector2(-0.4f, 0), 0.1f));
+        Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(1.4f, 0), 0.1f));
+    }
 }

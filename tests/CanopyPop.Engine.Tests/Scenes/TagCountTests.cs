@@ -25,4 +25,25 @@ public class TagCountTests
         Assert.Equal(0, tags.Count("Mesh"));
         Assert.Equal(0, tags.Count("nothing"));
     }
+
+    [Fact]
+    public void Count_follows_a_parent_switched_off_and_on_and_children_destroyed_with_it()
+    {
+        using var run = new HeadlessRun();
+        var tags = run.Runtime.Tags;
+        var parent = new SceneObject("-Ball");
+        var children = Enumerable.Range(0, 3).Select(i => new SceneObject("ball" + i, parent.Transform) { Tag = "Ball" }).ToArray();
+        parent.SetActive(false);
+        Assert.Equal(0, tags.Count("Ball"));
+        new SceneObject("hidden", parent.Transform) { Tag = "Ball" };
+        Assert.Equal(0, tags.Count("Ball"));
+
+        parent.SetActive(true);
+        Assert.Equal(4, tags.Count("Ball"));
+        children[0].Destroy();
+        parent.Destroy();
+        run.Frame();
+        Assert.Equal(0, tags.Count("Ball"));
+        Assert.Equal(run.Runtime.FindAllWithTag("Untagged").Length, tags.Count("Untagged"));
+    }
 }

@@ -5,7 +5,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.Field;
+namespace CanopyPop.Game.Tests.FieldTests;
 
 [Collection("Game")]
 public class LevelConstructionTests

@@ -1,10 +1,12 @@
 using System.Numerics;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Assets;
+using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
 
@@ -21,6 +23,8 @@ public sealed class GameHarness : IDisposable
     public GameHarness(int level, int seed = 1, Action<HeadlessRun>? beforeLoad = null)
     {
         Run = new HeadlessRun(seed, assets: new AssetSource(FixtureAssets));
+        // 64 pixels per world unit: pointer positions convert to world points exactly
+        Runtime.Input.SetScreen(504, 896);
         Run.Store.SetInt("OpenLevel", level);
         beforeLoad?.Invoke(Run);
         GameScene.Register(Runtime);
@@ -35,16 +39,15 @@ public sealed class GameHarness : IDisposable
     public Square LaunchSlot => Main.boxCatapult!.Get<Square>()!;
     public Square WaitingSlot => Main.boxSecond!.Get<Square>()!;
 
-    /// <summary>Through the opening scroll and the start banner until the launch ball is ready.</summary>
+    /// <summary>Through the opening scroll and the start banner (which closes by itself) until the launch ball is ready.</summary>
     public void StartPlaying()
     {
         Run.RunUntil(() => State == GameState.PrePlayBanner, 5, "the start banner");
-        GameEvent.Instance!.GameStatus = GameState.WaitAfterClose;
         WaitUntilReady();
     }
 
     public void WaitUntilReady() =>
-        Run.RunUntil(() => State == GameState.Playing && LaunchSlot.Busy is { newBall: true }, 5, "a ready launch ball");
+        Run.RunUntil(() => State == GameState.Playing && LaunchSlot.Busy is { newBall: true }, 8, "a ready launch ball");
 
     public void Shoot(Vector3 at) => Run.Tap(at);
 
@@ -55,8 +58,21 @@ public sealed class GameHarness : IDisposable
         WaitForShotEnd();
     }
 
-    public void WaitForShotEnd() =>
-        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null && !Main.block && Main.FallingBall.Count == 0, 15, "the end of the shot");
+    /// <summary>Until the shot's cycle is over, including the grid move that starts 0.1 s after it.</summary>
+    public void WaitForShotEnd()
+    {
+        Run.RunUntil(() => State != GameState.BlockedGame && Main.newBall == null, 15, "the end of the shot");
+        Run.RunFor(0.15f);
+        Run.RunUntil(() => !Main.block && !Creator.levelMoving && Main.FallingBall.All(b => !b.IsAlive()), 15, "the grid to settle");
+    }
+
+    /// <summary>The ready launch ball, given a colour.</summary>
+    public Ball ArmLaunchBall(ItemColor color)
+    {
+        var b = LaunchSlot.Busy ?? throw new InvalidOperationException("no launch ball");
+        b.Object.Get<ColorManager>()!.SetColor(color);
+        return b;
+    }
 
     public Ball? BallAt(int row, int col) => Creator.GetSquare(row, col).Busy;
 
