@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private readonly Runtime _runtime;
     private readonly World _world = new(AVector2.Zero);
     private readonly HashSet<Collider> _moved = new();
+    private readonly HashSet<Collider> _deferred = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<(Collider Self, Collider Other)> _begun = new();
     private readonly int[] _collidesWith = new int[32];
@@ -230,19 +231,6 @@ public sealed class PhysicsWorld
         _ => Vector2.Zero
     };
 
-    /// <summary>
-    /// Moves the colliders of a just-placed object (and its children) to where it stands now, so
-    /// a burst of copies built at the origin never piles up there in the broadphase.
-    /// </summary>
-    internal void SyncPlaced(SceneObject o)
-    {
-        foreach (var c in o.GetAllInChildren<Collider>(includeInactive: true))
-        {
-            if (!_moved.Remove(c)) continue;
-            SyncCollider(c);
-        }
-    }
-
     private void SyncMoved()
     {
         if (_moved.Count == 0) return;
@@ -250,9 +238,28 @@ public sealed class PhysicsWorld
         _moved.Clear();
     }
 
+    /// <summary>
+    /// Colliders added or changed while a template or scene is being built get their shape when
+    /// the build ends, where the copy has been placed: built at the origin and moved, hundreds of
+    /// them would sweep the broadphase across the field.
+    /// </summary>
+    internal void FinishBuild()
+    {
+        if (_deferred.Count == 0) return;
+        var pending = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in pending)
+            if (!c.IsRemoved && !c.Object.IsDestroyed) Rebuild(c);
+    }
+
     internal void Rebuild(Collider c)
     {
         DropFixture(c);
+        if (_runtime.Behaviours.IsBuilding)
+        {
+            _deferred.Add(c);
+            return;
+        }
         if (!c.IsLive) return;
         c.UpdateWorldGeometry();
         var rb = c.Object.Get<RigidBody>();
@@ -291,6 +298,7 @@ public sealed class PhysicsWorld
     {
         DropFixture(c);
         _moved.Remove(c);
+        _deferred.Remove(c);
     }
 
     private void DropFixture(Collider c)

@@ -5,6 +5,10 @@ public sealed class BehaviourList
 {
     private readonly Runtime _runtime;
     private readonly List<Behaviour> _all = new();
+    // behaviours whose type overrides the hook, in creation order: most override none of them
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _steppers = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _toStart = new();
     private readonly List<Behaviour> _awaitingCreate = new();
     private int _buildDepth;
@@ -24,6 +28,9 @@ public sealed class BehaviourList
     internal void Attached(Behaviour b)
     {
         _all.Add(b);
+        if ((b.Overrides & Behaviour.Hooks.Update) != 0) _updaters.Add(b);
+        if ((b.Overrides & Behaviour.Hooks.PhysicsStep) != 0) _steppers.Add(b);
+        if ((b.Overrides & Behaviour.Hooks.LateUpdate) != 0) _lateUpdaters.Add(b);
         if (_buildDepth > 0) _awaitingCreate.Add(b);
         else Refresh(b);
     }
@@ -85,24 +92,24 @@ public sealed class BehaviourList
         }
     }
 
-    internal void RunUpdates() => RunHook(Behaviour.Hooks.Update, UpdateHook);
+    internal void RunUpdates() => RunHook(_updaters, UpdateHook);
 
-    internal void RunPhysicsSteps() => RunHook(Behaviour.Hooks.PhysicsStep, PhysicsStepHook);
+    internal void RunPhysicsSteps() => RunHook(_steppers, PhysicsStepHook);
 
-    internal void RunLateUpdates() => RunHook(Behaviour.Hooks.LateUpdate, LateUpdateHook);
+    internal void RunLateUpdates() => RunHook(_lateUpdaters, LateUpdateHook);
 
     private static readonly Action<Behaviour> UpdateHook = b => b.OnUpdate();
     private static readonly Action<Behaviour> PhysicsStepHook = b => b.OnPhysicsStep();
     private static readonly Action<Behaviour> LateUpdateHook = b => b.OnLateUpdate();
 
-    /// <summary>Calls the hook on every live behaviour whose type overrides it; the others are skipped at no cost.</summary>
-    private void RunHook(Behaviour.Hooks hook, Action<Behaviour> call)
+    /// <summary>Calls the hook on every live behaviour of the list (those whose type overrides it).</summary>
+    private void RunHook(List<Behaviour> list, Action<Behaviour> call)
     {
-        var count = _all.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _all[i];
-            if ((b.Overrides & hook) == 0 || !b.Live || !b.Started || !b.IsActiveAndEnabled) continue;
+            var b = list[i];
+            if (!b.Live || !b.Started || !b.IsActiveAndEnabled) continue;
             try { call(b); }
             catch (Exception e) when (!_runtime.RethrowFaults)
             {
@@ -117,10 +124,15 @@ public sealed class BehaviourList
             if (b.Created && !b.IsRemoved && !b.Object.IsDestroyed) Guard(b, () => hook(b));
     }
 
+    private static readonly Predicate<Behaviour> Gone = b => b.IsRemoved || b.Object.IsDestroyed;
+
     internal void Compact()
     {
         if (!_needsCompaction) return;
-        _all.RemoveAll(b => b.IsRemoved || b.Object.IsDestroyed);
+        _all.RemoveAll(Gone);
+        _updaters.RemoveAll(Gone);
+        _steppers.RemoveAll(Gone);
+        _lateUpdaters.RemoveAll(Gone);
         _needsCompaction = false;
     }
 
@@ -134,9 +146,12 @@ public sealed class BehaviourList
         }
     }
 
+    internal bool IsBuilding => _buildDepth > 0;
+
     private void EndBuild()
     {
         if (--_buildDepth > 0) return;
+        _runtime.Physics.FinishBuild();
         var pending = _awaitingCreate.ToArray();
         _awaitingCreate.Clear();
         foreach (var b in pending) Refresh(b);

@@ -30,7 +30,6 @@ public sealed class Template
             if (parent != null) o.Transform.SetParent(parent, keepWorldPosition: false);
             o.Transform.Position = position;
             o.Transform.Rotation = rotation;
-            runtime.Physics.SyncPlaced(o);
             return o;
         }
     }

@@ -33,3 +33,28 @@ public class DisabledBeforeAddTests
         Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(1.4f, 0), 0.1f));
     }
 }
+
+public class TemplateColliderTests
+{
+    [Fact]
+    public void A_copy_collides_where_it_was_placed_and_never_at_the_origin()
+    {
+        using var run = new HeadlessRun();
+        var template = new Template("ball", rt =>
+        {
+            var o = new SceneObject(rt, "ball") { Layer = Layers.Ball };
+            o.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
+            o.Add(new CircleCollider { Radius = 0.3f, Enabled = false });
+            return o;
+        });
+        var physics = run.Runtime.Physics;
+
+        var copy = template.Instantiate(new Vector3(5, 5, 0));
+
+        Assert.Equal(new[] { copy }, physics.OverlapCircleAll(new Vector2(5, 5), 0.1f).Select(c => c.Object));
+        Assert.Empty(physics.OverlapCircleAll(Vector2.Zero, 0.1f));
+        Assert.Empty(physics.LineCastAll(new Vector2(-1, 0), new Vector2(1, 0)));
+        copy.Get<CircleCollider>()!.Enabled = true;
+        Assert.Equal(2, physics.OverlapCircleAll(new Vector2(5, 5), 0.1f).Count);
+    }
+}
