@@ -14,11 +14,14 @@ public partial class Ball
     public const float AnchorBelowTop = 0.5f;
     public const float LinkReach = 1.0f;
 
+    private static readonly List<Collider> Around = new();
+
     /// <summary>The grid balls within 0.5, each once, at most 8.</summary>
     public void connectNearBalls()
     {
         nearBalls.Clear();
-        foreach (var c in Runtime.Physics.OverlapCircleAll(Transform.Position.XY(), NeighbourReach, Layers.Bit(Layers.Ball)))
+        Runtime.Physics.OverlapCircle(Transform.Position.XY(), NeighbourReach, Layers.Bit(Layers.Ball), Around);
+        foreach (var c in Around)
         {
             if (nearBalls.Count >= MaxNeighbours) break;
             if (c.Get<Ball>() is { } b && b != this && !nearBalls.Contains(b)) nearBalls.Add(b);

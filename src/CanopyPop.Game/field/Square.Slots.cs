@@ -17,9 +17,13 @@ public partial class Square
     /// <summary>The launch slot of the level in play.</summary>
     public static Square? LaunchSquare() => mainscript.Instance?.boxCatapult?.Get<Square>();
 
+    private bool? _isSlot;
+
     protected override void OnUpdate()
     {
-        if (waitForAnim) return;
+        // a grid square neither refills nor lets go; its name is settled before its first frame
+        _isSlot ??= thisName is LaunchSlot or WaitingSlot or ExtraSlot;
+        if (_isSlot == false || waitForAnim) return;
         if (Busy == null)
         {
             switch (thisName)
