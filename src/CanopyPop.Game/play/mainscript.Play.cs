@@ -8,6 +8,8 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Profile;
+using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Play;
 
@@ -91,11 +93,12 @@ public partial class mainscript
         Instance = this;
         BallOnLine = new Ball?[3];
         touchTheBorder = new bool[3];
-        currentLevel = Runtime.Store.GetInt("OpenLevel", 1);
         HasContinued = false;
         StopControl = false;
         animTable.Clear();
-        if (soundPlayer != null) soundPlayer.Volume = Runtime.Store.GetFloat("Sound", 1f);
+        if (Runtime.FindObjectOfType<InitScript>() == null) Object.Add<InitScript>();
+        currentLevel = Runtime.Store.GetInt("OpenLevel", 1);
+        if (SoundBase.Instance?.audioSource is { } effects) effects.Volume = Runtime.Store.GetFloat("Sound");
         Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt("Sound On", 1) != 0 ? 1 : -80);
         creatorBall = Runtime.Find("Creator")?.Get<creatorBall>();
         StartRoutine(HintArrows());
@@ -137,6 +140,7 @@ public partial class mainscript
             StartRoutine(getBallsForMesh());
         }
         DecideWinOrLoss();
+        ProgressBarScript.Instance?.UpdateDisplay(ScoreProgress());
         UpdateStars();
     }
 
@@ -160,6 +164,13 @@ public partial class mainscript
             _ => false,
         };
         if (lost) GameEvent.Instance.GameStatus = GameState.OutOfMoves;
+    }
+
+    /// <summary>The score bar's fill, in single precision as the designers' formula has it: the score over the third star.</summary>
+    private static float ScoreProgress()
+    {
+        float star1 = LevelData.star1, star3 = LevelData.star3;
+        return Score * 100f / (star1 / (star1 * 100f / star3) * 100f) / 100f;
     }
 
     private void UpdateStars()

@@ -191,3 +191,24 @@ public class ShotCycleTests
         Assert.Equal(0f, LevelData.LimitAmount);
     }
 }
+
+[Collection("Game")]
+public class PlayControllerTests
+{
+    [Fact]
+    public void The_score_bar_shows_the_score_over_the_third_star_and_stars_are_counted_up_in_one_frame()
+    {
+        using var game = new GameHarness(101);
+        game.StartPlaying();
+
+        mainscript.Score = 15;
+        game.Run.Frame();
+        Assert.Equal(0.5f, CanopyPop.Game.Ui.ProgressBarScript.Instance!.fill!.FillAmount, 3);
+        Assert.Equal(1, game.Main.stars);
+
+        mainscript.Score = 31;
+        game.Run.Frame();
+        Assert.Equal(3, game.Main.stars);
+        Assert.All(game.Main.starsObject, s => Assert.True(s!.ActiveSelf));
+    }
+}
