@@ -8,6 +8,7 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Play;
 
@@ -137,7 +138,15 @@ public partial class mainscript
             StartRoutine(getBallsForMesh());
         }
         DecideWinOrLoss();
+        ProgressBarScript.Instance?.UpdateDisplay(ScoreFraction());
         UpdateStars();
+    }
+
+    /// <summary>The score as a share of the three-star score, worked out as the level's thresholds give it (so it equals Score ÷ star3).</summary>
+    private static float ScoreFraction()
+    {
+        float star1 = LevelData.star1, star3 = LevelData.star3;
+        return Score * 100f / (star1 / (star1 * 100f / star3) * 100f) / 100f;
     }
 
     private void DecideWinOrLoss()
