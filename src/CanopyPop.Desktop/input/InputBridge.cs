@@ -21,9 +21,7 @@ public static class InputBridge
             (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()),
             (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight()));
         var pointer = Raylib.GetMousePosition() * toRender - viewport.Origin;
-        // a click that went down and up between two frames still counts as held for one frame
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.SetPointer(pointer, held);
+        input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyPressed(key)) input.PressKey(name);
     }

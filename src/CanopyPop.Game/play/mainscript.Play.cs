@@ -140,8 +140,15 @@ public partial class mainscript
             StartRoutine(getBallsForMesh());
         }
         DecideWinOrLoss();
-        ProgressBarScript.Instance?.UpdateDisplay(ScoreProgress());
+        ProgressBarScript.Instance?.UpdateDisplay(ScoreFraction());
         UpdateStars();
+    }
+
+    /// <summary>The score as a share of the three-star score, worked out as the level's thresholds give it (so it equals Score ÷ star3).</summary>
+    private static float ScoreFraction()
+    {
+        float star1 = LevelData.star1, star3 = LevelData.star3;
+        return Score * 100f / (star1 / (star1 * 100f / star3) * 100f) / 100f;
     }
 
     private void DecideWinOrLoss()
@@ -164,13 +171,6 @@ public partial class mainscript
             _ => false,
         };
         if (lost) GameEvent.Instance.GameStatus = GameState.OutOfMoves;
-    }
-
-    /// <summary>The score bar's fill, in single precision as the designers' formula has it: the score over the third star.</summary>
-    private static float ScoreProgress()
-    {
-        float star1 = LevelData.star1, star3 = LevelData.star3;
-        return Score * 100f / (star1 / (star1 * 100f / star3) * 100f) / 100f;
     }
 
     private void UpdateStars()

@@ -79,10 +79,20 @@ public static partial class GameMenus
         var fill = UiKit.Image(bar.Transform, "Fill", "bar_fill", Vector2.Zero, new Vector2(width, 40));
         fill.Fill = FillMethod.Horizontal;
         progress.fill = fill;
-        UiKit.Image(bar.Transform, "Star1", "star", Vector2.Zero, new Vector2(40, 40));
-        UiKit.Image(bar.Transform, "Star2", "star", Vector2.Zero, new Vector2(40, 40));
-        UiKit.Image(bar.Transform, "Star3", "star", new Vector2(width / 2, 0), new Vector2(48, 48));
+        Marker(bar.Transform, "Star1", Vector2.Zero, 40);
+        Marker(bar.Transform, "Star2", Vector2.Zero, 40);
+        Marker(bar.Transform, "Star3", new Vector2(width / 2, 0), 48);
     }
+
+    /// <summary>A dim star on the bar with its lit twin inside, shown once its score is reached.</summary>
+    private static void Marker(Transform bar, string name, Vector2 at, float size)
+    {
+        var marker = UiKit.Image(bar, name, "star_empty", at, new Vector2(size, size)).Transform;
+        UiKit.Image(marker, LitStar, "star", Vector2.Zero, new Vector2(size, size)).Object.SetActive(false);
+    }
+
+    /// <summary>The lit star inside each score-bar marker.</summary>
+    public const string LitStar = "Lit";
 
     private static void Banners(Transform canvas)
     {

@@ -196,7 +196,7 @@ public static class GameScene
     {
         GameMenus.Build(rt);
         var stars = new SceneObject?[3];
-        for (var i = 0; i < 3; i++) stars[i] = rt.FindPath($"Canvas/HUD/ScoreBar/Star{i + 1}");
+        for (var i = 0; i < 3; i++) stars[i] = rt.FindPath($"Canvas/HUD/ScoreBar/Star{i + 1}/{GameMenus.LitStar}");
 
         var scores = new SceneObject(rt, "CanvasScore");
         scores.Add(new Canvas { SortOrder = 2, WorldSpace = true });

@@ -53,6 +53,9 @@ public class PlayThroughTests
         run.RunFor(3f);
         var stars = run.Store.GetInt("Level.001.StarsCount");
         Assert.InRange(stars, 1, 3);
+        var lit = Enumerable.Range(1, 3).Count(i => run.Runtime.FindPath($"Canvas/HUD/ScoreBar/Star{i}/{GameMenus.LitStar}")!.ActiveSelf);
+        Assert.Equal(stars, lit);
+        Assert.True(ProgressBarScript.Instance!.fill!.FillAmount > 0, "the score bar follows the score");
 
         bot.TapButton(Button("MenuComplete", "Next"));
         run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == MapScene.Name && GameEvent.Current == GameState.Map, 10, "the map again");
