@@ -78,6 +78,27 @@ public class ShotCycleTests
         Assert.Contains(mainscript.Score, new[] { 90, 110, 130 });
     }
 
+    [Fact]
+    public void A_shot_without_a_group_still_drops_what_an_earlier_clear_left_hanging()
+    {
+        using var game = new GameHarness(105);
+        game.StartPlaying();
+        var cluster = new[] { game.BallAt(1, 3)!, game.BallAt(2, 3)! };
+        game.BallAt(0, 4)!.destroy(false, null, null);
+        game.Run.Frame();
+        Assert.DoesNotContain(cluster, b => b.falling);
+        game.ArmLaunchBall(ItemColor.YELLOW);
+
+        game.Shoot(game.SquarePosition(1, 8));
+        game.Run.RunUntil(() => game.Main.newBall2 == null, 3, "the shot's arrival");
+        game.Run.RunFor(0.55f);
+        Assert.DoesNotContain(cluster, b => b.falling);
+        game.Run.RunFor(0.1f);
+
+        Assert.All(cluster, b => Assert.True(b.falling));
+        Assert.Equal(0, game.Main.ComboCount);
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.51f, true)]
