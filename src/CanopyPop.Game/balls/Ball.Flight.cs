@@ -20,6 +20,8 @@ public partial class Ball
     public const float LookAheadSeconds = 0.2f;
     public const float EscapeBelow = -7f;
     public const float EscapeAbove = 10f;
+    /// <summary>A snapping search that has grown this wide without a free square opens the squares around the ball.</summary>
+    public const float WidenAfter = 1.0f;
 
     // shot state
     public bool newBall;
@@ -303,6 +305,7 @@ public partial class Ball
                 if (LevelData.GetTarget() == TargetType.Round) LockLevelRounded.Instance?.Rotate(Vector3.Zero, Transform.Position);
             }
             if (findMesh) radius += 0.2f;
+            if (findMesh && radius > WidenAfter && radius - 0.2f <= WidenAfter) OpenSquaresNearby();
             yield return Wait.PhysicsStep;
         }
 
@@ -314,6 +317,20 @@ public partial class Ball
         yield return Wait.Seconds(0.5f);
         creatorBall.Instance?.OffGridColliders();
         callback();
+    }
+
+    /// <summary>
+    /// The search has found no free square with a collider near the ball (every one switched on
+    /// around it is taken): the squares around the nearest square get theirs, so the shot always
+    /// lands instead of searching for ever.
+    /// </summary>
+    private void OpenSquaresNearby()
+    {
+        if (creatorBall.Instance is not { squares.Count: > 0 } creator) return;
+        var here = Transform.Position.XY();
+        var nearest = creator.squares.MinBy(sq => Vector2.DistanceSquared(here, sq.Transform.Position.XY()))!;
+        foreach (var sq in creator.GetSquaresAround(nearest, 2))
+            if (sq.boxCollider != null) sq.boxCollider.Enabled = true;
     }
 
     public Square? SetMesh(Collider obj, Square? busyMesh)

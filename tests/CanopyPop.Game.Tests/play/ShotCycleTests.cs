@@ -233,3 +233,25 @@ public class PlayControllerTests
         Assert.All(game.Main.starsObject, s => Assert.True(s!.ActiveSelf));
     }
 }
+
+[Collection("Game")]
+public class SnappingTests
+{
+    [Fact]
+    public void A_ball_stopped_where_every_square_with_a_collider_is_taken_still_finds_a_free_one()
+    {
+        using var game = new GameHarness(101);
+        game.StartPlaying();
+        var shot = game.ArmLaunchBall(ItemColor.BLUE);
+        game.Run.Press(new Vector3(3, 0, 0));
+        game.Run.Release(new Vector3(3, 0, 0));
+        game.Main.ballOnLine[0] = null;
+        shot.Transform.Position = game.BallAt(0, 5)!.Transform.Position + new Vector3(0, 0.05f, 0);
+
+        shot.StopBall(true, null);
+        game.Run.RunUntil(() => shot.square != null, 2, "the shot to snap");
+
+        Assert.Equal(1, shot.square!.row);
+        Assert.Same(shot, shot.square.Busy);
+    }
+}
