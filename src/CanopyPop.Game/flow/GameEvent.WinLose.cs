@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
@@ -8,16 +7,13 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Profile;
 
 namespace CanopyPop.Game.Flow;
 
 /// <summary>The win sequence (bonus balls, results stored) and the lose sequence (banner, then the continue offer or failure).</summary>
 public partial class GameEvent
 {
-    public static string StarsKey(int level) => string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", level);
-
-    public static string ScoreKey(int level) => "Score" + level.ToString(CultureInfo.InvariantCulture);
-
     partial void StartWinSequence() => StartRoutine(WinAction());
 
     partial void StartLoseSequence() => StartRoutine(LoseAction());
@@ -102,9 +98,9 @@ public partial class GameEvent
     {
         var store = Runtime.Store;
         store.SetInt("Won", 1);
-        var starsKey = StarsKey(main.currentLevel);
+        var starsKey = ProfileKeys.StarsCount(main.currentLevel);
         if (main.stars > store.GetInt(starsKey)) store.SetInt(starsKey, main.stars);
-        var scoreKey = ScoreKey(main.currentLevel);
+        var scoreKey = ProfileKeys.Score(main.currentLevel);
         if (mainscript.Score > store.GetInt(scoreKey)) store.SetInt(scoreKey, mainscript.Score);
         store.Flush();
     }
