@@ -77,7 +77,7 @@ public partial class Ball
     private void TryFire()
     {
         var m = mainscript.Instance;
-        if (m == null || launched || setTarget || m.newBall2 != null || !newBall || m.gameOver) return;
+        if (m == null || launched || setTarget || m.newBall2.IsAlive() || !newBall || m.gameOver) return;
         if (GameEvent.Current is not (GameState.Playing or GameState.WaitForTarget2)) return;
         var p = Runtime.PointerWorld;
         if (!(p.Y > m.lowerLineAngle) || mainscript.StopControl || !(p.Y < HighestFiringPointer)) return;

@@ -171,7 +171,9 @@ public class ShotCycleTests
         game.Run.Frame(5);
 
         Assert.False(ball.launched);
-        game.Main.newBall2 = null;
+        // a shot ball that is gone no longer holds the shooter back
+        game.Main.newBall2.Destroy();
+        game.Run.Frame();
         game.Shoot(new Vector3(0.5f, 2, 0));
         Assert.True(ball.launched);
     }
