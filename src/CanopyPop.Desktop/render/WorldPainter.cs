@@ -42,8 +42,10 @@ public sealed class WorldPainter
         foreach (var o in runtime.Objects)
         {
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Enabled) continue;
                 switch (c)
                 {
@@ -53,8 +55,11 @@ public sealed class WorldPainter
                 }
             }
         }
-        _items.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id));
+        _items.Sort(DrawingOrder);
     }
+
+    private static readonly Comparison<(int Layer, int Order, long Id, Component Item)> DrawingOrder =
+        (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
 
     private void DrawSprite(SpriteRenderer sprite, WorldView view)
     {
@@ -62,8 +67,10 @@ public sealed class WorldPainter
         var scale = t.LossyScale;
         var size = new Vector2(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y)) * view.PixelsPerUnit;
         if (size.X < 0.01f || size.Y < 0.01f || sprite.Color.A <= 0f) return;
+        var at = view.ToScreen(t.Position);
+        if (!view.Shows(at, MathF.Max(size.X, size.Y))) return;
         var texture = _sprites[sprite.Sprite!].Texture;
-        Painter.Sprite(texture, view.ToScreen(t.Position), size, -t.Rotation, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, Painter.Tint(sprite.Color));
+        Painter.Sprite(texture, at, size, -t.Rotation, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, Painter.Tint(sprite.Color));
     }
 
     private static void DrawLine(LineRenderer line, WorldView view)
@@ -111,4 +118,9 @@ public readonly struct WorldView
     public float PixelsPerUnit { get; }
 
     public Vector2 ToScreen(Vector3 world) => _viewport.Origin + _camera.WorldToScreen(world, _viewport.Size);
+
+    /// <summary>Whether something centred at this screen point, this big, can touch the viewport (off-screen sprites are skipped).</summary>
+    public bool Shows(Vector2 screen, float extent) =>
+        screen.X + extent >= _viewport.X && screen.X - extent <= _viewport.X + _viewport.Width
+        && screen.Y + extent >= _viewport.Y && screen.Y - extent <= _viewport.Y + _viewport.Height;
 }

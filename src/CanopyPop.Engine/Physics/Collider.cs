@@ -40,7 +40,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Fixture != null) Fixture.IsSensor = value;
+            ShapeChanged();
         }
     }
 

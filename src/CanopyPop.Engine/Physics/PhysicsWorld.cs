@@ -25,8 +25,9 @@ public sealed class PhysicsWorld
     private readonly OnCollisionEventHandler _onCollision;
     private readonly List<Collider> _queryResult = new();
     private readonly QueryIndex _index = new();
-    private readonly QueryReportFixtureDelegate _collect;
-    private int _queryMask;
+    private readonly List<Collider> _pairCandidates = new();
+    private HashSet<(Collider Moving, Collider Still)> _touching = new();
+    private HashSet<(Collider Moving, Collider Still)> _stillTouching = new();
     private int _serial;
     private bool _writingBack;
 
@@ -37,7 +38,6 @@ public sealed class PhysicsWorld
         _runtime = runtime;
         Array.Fill(_collidesWith, Layers.Everything);
         _onCollision = OnCollision;
-        _collect = Collect;
     }
 
     /// <summary>Whether contacts between two layers are reported (both directions).</summary>
@@ -114,29 +114,14 @@ public sealed class PhysicsWorld
         SyncMoved();
         var result = new List<RayHit>();
         var length = Vector2.Distance(a, b);
-        var box = new AABB(new AVector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new AVector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-        foreach (var c in Candidates(box, layerMask))
+        _index.Candidates(Vector2.Min(a, b), Vector2.Max(a, b), layerMask, _queryResult);
+        foreach (var c in _queryResult)
         {
             var t = c.SegmentEntry(a, b);
             if (t is { } f) result.Add(new RayHit(c, a + (b - a) * f, f * length));
         }
         result.Sort((x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.SerialId.CompareTo(y.Collider.SerialId));
         return result;
-    }
-
-    /// <summary>Live colliders on the mask whose bounds touch the box (one fixture per collider, so no repeats).</summary>
-    private List<Collider> Candidates(AABB box, int layerMask)
-    {
-        _queryResult.Clear();
-        _queryMask = layerMask;
-        _world.QueryAABB(_collect, ref box);
-        return _queryResult;
-    }
-
-    private bool Collect(Fixture f)
-    {
-        if (f.Tag is Collider c && (_queryMask & (1 << c.Object.Layer)) != 0 && c.IsLive) _queryResult.Add(c);
-        return true;
     }
 
     private static readonly Comparison<Collider> BySerial = (x, y) => x.SerialId.CompareTo(y.SerialId);
@@ -172,6 +157,35 @@ public sealed class PhysicsWorld
             }
         }
         finally { _writingBack = false; }
+        TouchStaticTriggers();
+    }
+
+    /// <summary>Contacts that begin between a body's colliders and the static triggers (which Aether never sees).</summary>
+    private void TouchStaticTriggers()
+    {
+        SyncMoved();
+        _stillTouching.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body == null || !rb.IsAlive()) continue;
+            var components = rb.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Collider moving || !moving.Indexed) continue;
+                var (min, max) = moving.WorldBounds();
+                _index.Candidates(min, max, _collidesWith[moving.Object.Layer], _pairCandidates);
+                foreach (var still in _pairCandidates)
+                {
+                    if (still.Fixture != null || still.OwnBody != null || still.Object == moving.Object) continue;
+                    if (!Overlap.Between(moving, still)) continue;
+                    _stillTouching.Add((moving, still));
+                    if (_touching.Contains((moving, still))) continue;
+                    _begun.Add((moving, still));
+                    _begun.Add((still, moving));
+                }
+            }
+        }
+        (_touching, _stillTouching) = (_stillTouching, _touching);
     }
 
     /// <summary>Hands the contacts that began during the last step to the behaviours of both objects.</summary>
@@ -206,7 +220,7 @@ public sealed class PhysicsWorld
     internal void Moved(Collider c)
     {
         c.GeometryDirty = true;
-        if (c.Fixture != null || c.OwnBody != null) _moved.Add(c);
+        if (c.Indexed) _moved.Add(c);
     }
 
     internal void SyncCollider(Collider c)
@@ -214,8 +228,8 @@ public sealed class PhysicsWorld
         if (!c.GeometryDirty) return;
         var before = ShapeSize(c);
         c.UpdateWorldGeometry();
-        if (c.Fixture == null) return;
-        if (ShapeSize(c) != before) { Rebuild(c); return; }
+        if (!c.Indexed) return;
+        if (c.Fixture != null && ShapeSize(c) != before) { Rebuild(c); return; }
         _index.Update(c);
         if (c.OwnBody != null)
         {
@@ -252,6 +266,12 @@ public sealed class PhysicsWorld
             if (!c.IsRemoved && !c.Object.IsDestroyed) Rebuild(c);
     }
 
+    /// <summary>
+    /// Puts a live collider where the queries find it. Colliders on a body, and solid static ones,
+    /// also get an Aether fixture; a static trigger lives in the query index alone, and contacts
+    /// with it are found by <see cref="TouchStaticTriggers"/> (so moving a whole grid of them costs
+    /// no broadphase work).
+    /// </summary>
     internal void Rebuild(Collider c)
     {
         DropFixture(c);
@@ -263,22 +283,25 @@ public sealed class PhysicsWorld
         if (!c.IsLive) return;
         c.UpdateWorldGeometry();
         var rb = c.Object.Get<RigidBody>();
-        Fixture fixture;
+        Fixture? fixture = null;
         if (rb?.Body != null)
         {
             var scale = c.Transform.LossyScale;
             fixture = rb.Body.CreateFixture(c.CreateShape(new Vector2(c.Offset.X * scale.X, c.Offset.Y * scale.Y)));
         }
-        else
+        else if (!c.IsTrigger)
         {
             c.OwnBody = _world.CreateBody(new AVector2(c.WorldCenter.X, c.WorldCenter.Y), c.WorldAngle * MathF.PI / 180f, BodyType.Static);
             fixture = c.OwnBody.CreateFixture(c.CreateShape(Vector2.Zero));
         }
-        fixture.Tag = c;
-        fixture.IsSensor = c.IsTrigger;
-        fixture.OnCollision += _onCollision;
-        ApplyFilter(fixture, c);
-        c.Fixture = fixture;
+        if (fixture != null)
+        {
+            fixture.Tag = c;
+            fixture.IsSensor = c.IsTrigger;
+            fixture.OnCollision += _onCollision;
+            ApplyFilter(fixture, c);
+            c.Fixture = fixture;
+        }
         _index.Insert(c);
     }
 

@@ -11,12 +11,17 @@ internal sealed class QueryIndex
     private const float Cell = 1f;
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private int _stamp;
+    private int _minX = int.MaxValue, _minY = int.MaxValue, _maxX = int.MinValue, _maxY = int.MinValue;
 
     public void Insert(Collider c)
     {
         var (x0, y0, x1, y1) = CellRange(c);
         c.Cells = (x0, y0, x1, y1);
         c.Indexed = true;
+        _minX = Math.Min(_minX, x0);
+        _minY = Math.Min(_minY, y0);
+        _maxX = Math.Max(_maxX, x1);
+        _maxY = Math.Max(_maxY, y1);
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
             CellAt(x, y).Add(c);
@@ -45,7 +50,9 @@ internal sealed class QueryIndex
     {
         into.Clear();
         var stamp = ++_stamp;
-        int x0 = Floor(min.X), y0 = Floor(min.Y), x1 = Floor(max.X), y1 = Floor(max.Y);
+        // clipped to where colliders have ever been, so a ray thousands of units long walks few cells
+        int x0 = Math.Max(Floor(min.X), _minX), y0 = Math.Max(Floor(min.Y), _minY);
+        int x1 = Math.Min(Floor(max.X), _maxX), y1 = Math.Min(Floor(max.Y), _maxY);
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         {
@@ -72,7 +79,7 @@ internal sealed class QueryIndex
         return list;
     }
 
-    private static int Floor(float v) => (int)MathF.Floor(v / Cell);
+    private static int Floor(float v) => (int)Math.Clamp(MathF.Floor(v / Cell), -1_000_000f, 1_000_000f);
 
     // spread both coordinates over the low bits, which the dictionary hashes
     private static long Key(int x, int y) => (long)x * 0x9E3779B1L + y * 0x85EBCA77L;

@@ -15,4 +15,8 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
     public bool WorldSpace { get; set; }
     public Vector2 ReferenceSize { get; set; } = DefaultReference;
+
+    protected internal override void Attached() => Runtime.Ui.Added(this);
+    protected internal override void ObjectDestroyed() => Runtime.Ui.Removed(this);
+    protected internal override void Removing(bool wasLive) => Runtime.Ui.Removed(this);
 }

@@ -25,16 +25,28 @@ public sealed class UiSystem
                            (0.5f - screen.Y / input.ScreenHeight) * canvas.ReferenceSize.Y);
     }
 
-    /// <summary>Every canvas with its elements in drawing order (later on top).</summary>
-    public IEnumerable<(Canvas Canvas, SceneObject Element)> DrawOrder()
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _shown = new();
+    private readonly List<(Canvas, SceneObject)> _order = new();
+
+    internal void Added(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Removed(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Every shown canvas with its elements in drawing order (later on top). The list is reused: read it before the next call.</summary>
+    public IReadOnlyList<(Canvas Canvas, SceneObject Element)> DrawOrder()
     {
-        var canvases = _runtime.Objects.Where(o => o.ActiveInHierarchy && o.Get<Canvas>() is { IsActiveAndEnabled: true } && IsRootCanvas(o))
-                                       .Select(o => o.Get<Canvas>()!)
-                                       .OrderBy(c => c.SortOrder).ThenBy(c => c.Object.Id).ToList();
-        foreach (var canvas in canvases)
-            foreach (var element in Walk(canvas.Transform))
-                yield return (canvas, element);
+        _shown.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && IsRootCanvas(c.Object)) _shown.Add(c);
+        _shown.Sort(ByOrder);
+        _order.Clear();
+        foreach (var canvas in _shown) Walk(canvas, canvas.Transform);
+        return _order;
     }
+
+    private static readonly Comparison<Canvas> ByOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.Id.CompareTo(b.Object.Id);
 
     private static bool IsRootCanvas(SceneObject o)
     {
@@ -43,13 +55,15 @@ public sealed class UiSystem
         return true;
     }
 
-    private static IEnumerable<SceneObject> Walk(Transform t)
+    private void Walk(Canvas canvas, Transform t)
     {
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Object.ActiveInHierarchy) continue;
-            yield return child.Object;
-            foreach (var d in Walk(child)) yield return d;
+            _order.Add((canvas, child.Object));
+            Walk(canvas, child);
         }
     }
 

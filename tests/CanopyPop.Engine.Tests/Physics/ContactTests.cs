@@ -74,6 +74,30 @@ public class ContactTests
         Assert.Contains("r.contact:grid ball", journal);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(45f, true)]
+    [InlineData(45f, false)]
+    public void A_moving_box_meets_a_static_box_trigger_turned_or_not_once(float turn, bool reaches)
+    {
+        using var run = new HeadlessRun();
+        var journal = new List<string>();
+        var still = new SceneObject("still");
+        still.Transform.Position = new Vector3(0, 2, 0);
+        still.Transform.Rotation = turn;
+        still.Add(new BoxCollider { Size = new Vector2(1, 1), IsTrigger = true });
+        var mover = new SceneObject("mover");
+        // a corner of the turned box reaches 0.71 to the side; 0.8 misses it, 0.6 does not
+        mover.Transform.Position = new Vector3(reaches ? 0.6f : 0.8f + 0.25f, -1, 0);
+        mover.Add(new BoxCollider { Size = new Vector2(0.5f, 0.5f), IsTrigger = true });
+        var body = mover.Add(new RigidBody { GravityScale = 0 });
+        mover.Add(new Recorder { Journal = journal });
+        run.Frame();
+        body.Velocity = new Vector2(0, 4);
+        run.RunFor(1.5f);
+        Assert.Equal(reaches ? 1 : 0, journal.Count(j => j == "r.contact:still"));
+    }
+
     [Fact]
     public void Contacts_are_not_reported_between_layers_the_matrix_separates()
     {
