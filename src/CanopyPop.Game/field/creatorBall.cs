@@ -8,6 +8,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Ui;
 using CanopyPop.Game.Play;
 
 namespace CanopyPop.Game.Field;
@@ -33,6 +34,8 @@ public partial class creatorBall : Behaviour
     public List<Ball> ActivePowerup = new();
     public bool levelMoving;
 
+    private void BackToMap() => Runtime.Scenes.Load("map");
+
     protected override void OnStart()
     {
         if (Instance.IsAlive() && Instance != this)
@@ -56,6 +59,10 @@ public partial class creatorBall : Behaviour
         catch (LevelLoadException e)
         {
             Runtime.Log.Error(e.Message);
+            // nothing to play: say why, then back to the map without spending a life
+            if (ModalPanel.Instance is { } box)
+                box.MessageBox("Level cannot be loaded", false, e.Message, null, null, null, BackToMap, ModalPanel.Ok);
+            else BackToMap();
             return;
         }
 
