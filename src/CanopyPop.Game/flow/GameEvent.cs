@@ -112,19 +112,28 @@ public partial class GameEvent : Behaviour
     /// </summary>
     private bool OpenTutorialOfLevel()
     {
-        var level = CurrentLevel();
-        foreach (var (tutorialLevel, key, _) in Tutorials)
-        {
-            if (tutorialLevel != level || Runtime.Store.GetInt(key) != 0) continue;
-            StartRoutine(CompleteTutorialNextFrame());
-            return true;
-        }
-        return false;
+        if (UnseenTutorialKey() is not { } key) return false;
+        StartRoutine(CompleteTutorialNextFrame(key));
+        return true;
     }
 
-    private IEnumerator CompleteTutorialNextFrame()
+    /// <summary>The key of the level's tutorial when the player has not seen it yet.</summary>
+    private string? UnseenTutorialKey()
+    {
+        var level = CurrentLevel();
+        foreach (var (tutorialLevel, key, _) in Tutorials)
+            if (tutorialLevel == level && Runtime.Store.GetInt(key) == 0) return key;
+        return null;
+    }
+
+    /// <summary>Whether the level opens with a tutorial the player has not seen (the start banner then leads into it).</summary>
+    public bool HasUnseenTutorial() => UnseenTutorialKey() != null;
+
+    private IEnumerator CompleteTutorialNextFrame(string key)
     {
         yield return null;
+        Runtime.Store.SetInt(key, 1);
+        Runtime.Store.Flush();
         gameStatus = GameState.Playing;
     }
 

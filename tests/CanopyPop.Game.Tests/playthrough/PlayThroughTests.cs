@@ -66,6 +66,22 @@ public class PlayThroughTests
     }
 
     [Fact]
+    public void The_first_level_marks_its_tutorial_seen_so_the_back_key_pauses_and_resumes()
+    {
+        using var run = NewPlayer(seed: 7);
+        OpenLevel(run, new PlayBot(run), 1);
+        Assert.Equal(1, run.Store.GetInt("First Tutorial"));
+
+        run.Runtime.Input.PressKey(Engine.Input.Key.Back);
+        run.Frame();
+        Assert.Equal(GameState.Pause, GameEvent.Current);
+        run.RunUntil(() => Shown(run, "MenuPause"), 2, "the pause menu");
+        run.Runtime.Input.PressKey(Engine.Input.Key.Back);
+        run.Frame();
+        run.RunUntil(() => GameEvent.Current == GameState.Playing, 3, "play again");
+    }
+
+    [Fact]
     public void Losing_a_level_and_declining_the_continue_shows_the_failure_window_and_costs_a_life()
     {
         using var run = NewPlayer(seed: 5);
