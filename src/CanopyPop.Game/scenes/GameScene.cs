@@ -38,7 +38,7 @@ public static class GameScene
     public const float BottomLimit = -1.5f;
     public const float BottomBorderY = -6.5f;
     /// <summary>The pots that catch falling balls stand along the bottom edge.</summary>
-    public const float PotsY = -6.2f;
+    public const float PotsY = -5.95f;
     /// <summary>A shot ball's centre turns at these x, 0.3 (its radius) inside the walls.</summary>
     public const float ShotTurnX = WallX - 0.3f;
 
