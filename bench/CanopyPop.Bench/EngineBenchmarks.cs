@@ -28,13 +28,13 @@ public class EngineBenchmarks
         _run = new HeadlessRun();
         _grid = new SceneObject("-Meshes");
         for (var row = 0; row < 71; row++)
-        for (var col = 0; col < 11; col++)
-        {
-            var square = new SceneObject("square", _grid.Transform) { Layer = Layers.Mesh };
-            square.Transform.LocalPosition = new Vector3(-3.515f + 0.67f * col + (row % 2 == 1 ? 0.33f : 0), 5f - 0.58f * row, 0);
-            square.Transform.LocalScale = new Vector3(0.67f, 0.58f, 1);
-            square.Add(new BoxCollider { IsTrigger = true });
-        }
+            for (var col = 0; col < 11; col++)
+            {
+                var square = new SceneObject("square", _grid.Transform) { Layer = Layers.Mesh };
+                square.Transform.LocalPosition = new Vector3(-3.515f + 0.67f * col + (row % 2 == 1 ? 0.33f : 0), 5f - 0.58f * row, 0);
+                square.Transform.LocalScale = new Vector3(0.67f, 0.58f, 1);
+                square.Add(new BoxCollider { IsTrigger = true });
+            }
         for (var i = 0; i < 800; i++) new SceneObject("spinner").Add<Spinner>();
         var dice = new Random(7);
         _points = Enumerable.Range(0, 1000).Select(_ => new Vector2(dice.NextSingle() * 7 - 3.5f, 5f - dice.NextSingle() * 41f)).ToArray();

@@ -136,9 +136,12 @@ public static class BallSprites
         }
     }
 
+    private static readonly Rgba[] RainbowBands =
+        new[] { "EE4B3E", "FF8A2A", "FFCF3A", "66C93A", "3BA4F2", "A35FDB" }.Select(h => Rgba.Hex(h)).ToArray();
+
     private static void RainbowBall(Pen p)
     {
-        var bands = new[] { "EE4B3E", "FF8A2A", "FFCF3A", "66C93A", "3BA4F2", "A35FDB" }.Select(h => Rgba.Hex(h)).ToArray();
+        var bands = RainbowBands;
         p.Fill(Shape.Circle(50, 50, 48), Rgba.Hex("6B3F8C"));
         p.Fill(Shape.Circle(50, 50, 44.6f), q =>
         {

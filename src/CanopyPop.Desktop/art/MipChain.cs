@@ -26,15 +26,15 @@ public sealed record MipChain(int Width, int Height, int Levels, byte[] Data)
     private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
     {
         for (var y = 0; y < nh; y++)
-        for (var x = 0; x < nw; x++)
-        {
-            var (x0, y0) = (Math.Min(2 * x, w - 1), Math.Min(2 * y, h - 1));
-            var (x1, y1) = (Math.Min(2 * x + 1, w - 1), Math.Min(2 * y + 1, h - 1));
-            for (var k = 0; k < 4; k++)
+            for (var x = 0; x < nw; x++)
             {
-                var sum = src[(y0 * w + x0) * 4 + k] + src[(y0 * w + x1) * 4 + k] + src[(y1 * w + x0) * 4 + k] + src[(y1 * w + x1) * 4 + k];
-                dst[(y * nw + x) * 4 + k] = (byte)((sum + 2) / 4);
+                var (x0, y0) = (Math.Min(2 * x, w - 1), Math.Min(2 * y, h - 1));
+                var (x1, y1) = (Math.Min(2 * x + 1, w - 1), Math.Min(2 * y + 1, h - 1));
+                for (var k = 0; k < 4; k++)
+                {
+                    var sum = src[(y0 * w + x0) * 4 + k] + src[(y0 * w + x1) * 4 + k] + src[(y1 * w + x0) * 4 + k] + src[(y1 * w + x1) * 4 + k];
+                    dst[(y * nw + x) * 4 + k] = (byte)((sum + 2) / 4);
+                }
             }
-        }
     }
 }

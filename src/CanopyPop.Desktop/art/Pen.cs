@@ -52,21 +52,21 @@ public sealed class Pen
         var (x0, y0, x1, y1) = PixelBounds(shape, edge);
         var reach = Block * 0.7072f / _scale + edge;
         for (var by = y0; by < y1; by += Block)
-        for (var bx = x0; bx < x1; bx += Block)
-        {
-            var bw = Math.Min(Block, x1 - bx);
-            var bh = Math.Min(Block, y1 - by);
-            var centre = new Vector2((bx + bw * 0.5f) / _scale, (by + bh * 0.5f) / _scale);
-            var dc = shape.Distance(centre);
-            if (dc > reach) continue;
-            var inside = dc < -reach;
-            for (var y = by; y < by + bh; y++)
-            for (var x = bx; x < bx + bw; x++)
+            for (var bx = x0; bx < x1; bx += Block)
             {
-                var p = new Vector2((x + 0.5f) / _scale, (y + 0.5f) / _scale);
-                visit(x, y, p, inside ? -edge * 4f : shape.Distance(p));
+                var bw = Math.Min(Block, x1 - bx);
+                var bh = Math.Min(Block, y1 - by);
+                var centre = new Vector2((bx + bw * 0.5f) / _scale, (by + bh * 0.5f) / _scale);
+                var dc = shape.Distance(centre);
+                if (dc > reach) continue;
+                var inside = dc < -reach;
+                for (var y = by; y < by + bh; y++)
+                    for (var x = bx; x < bx + bw; x++)
+                    {
+                        var p = new Vector2((x + 0.5f) / _scale, (y + 0.5f) / _scale);
+                        visit(x, y, p, inside ? -edge * 4f : shape.Distance(p));
+                    }
             }
-        }
     }
 
     private static float Coverage(float d, float edge, bool smooth)

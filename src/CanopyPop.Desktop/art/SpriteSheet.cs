@@ -43,22 +43,22 @@ public static class SpriteSheet
         var bytes = src.ToPremultipliedBytes();
         var dst = new Pixmap(w, h);
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var (sx0, sy0) = ((int)(x / scale), (int)(y / scale));
-            var (sx1, sy1) = (Math.Max(sx0 + 1, (int)((x + 1) / scale)), Math.Max(sy0 + 1, (int)((y + 1) / scale)));
-            float r = 0, g = 0, b = 0, a = 0;
-            var n = 0;
-            for (var yy = sy0; yy < Math.Min(sy1, src.Height); yy++)
-            for (var xx = sx0; xx < Math.Min(sx1, src.Width); xx++)
+            for (var x = 0; x < w; x++)
             {
-                var k = (yy * src.Width + xx) * 4;
-                r += bytes[k]; g += bytes[k + 1]; b += bytes[k + 2]; a += bytes[k + 3];
-                n++;
+                var (sx0, sy0) = ((int)(x / scale), (int)(y / scale));
+                var (sx1, sy1) = (Math.Max(sx0 + 1, (int)((x + 1) / scale)), Math.Max(sy0 + 1, (int)((y + 1) / scale)));
+                float r = 0, g = 0, b = 0, a = 0;
+                var n = 0;
+                for (var yy = sy0; yy < Math.Min(sy1, src.Height); yy++)
+                    for (var xx = sx0; xx < Math.Min(sx1, src.Width); xx++)
+                    {
+                        var k = (yy * src.Width + xx) * 4;
+                        r += bytes[k]; g += bytes[k + 1]; b += bytes[k + 2]; a += bytes[k + 3];
+                        n++;
+                    }
+                var alpha = a / n / 255f;
+                if (alpha > 0f) dst.Blend(x, y, new Rgba(r / n / 255f / alpha, g / n / 255f / alpha, b / n / 255f / alpha, alpha), 1f);
             }
-            var alpha = a / n / 255f;
-            if (alpha > 0f) dst.Blend(x, y, new Rgba(r / n / 255f / alpha, g / n / 255f / alpha, b / n / 255f / alpha, alpha), 1f);
-        }
         return dst;
     }
 }

@@ -6,6 +6,7 @@ namespace CanopyPop.Desktop.Fonts;
 /// Takes the first font out of a TrueType collection (.ttc) as a standalone font file:
 /// raylib's loader only reads single fonts.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "named after the font file format it reads")]
 public static class TrueTypeCollection
 {
     public static byte[] FirstFont(byte[] file)

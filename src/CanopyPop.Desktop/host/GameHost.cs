@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CanopyPop.Desktop.Art;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Input;
@@ -7,7 +8,6 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Game.Scenes;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop.Host;

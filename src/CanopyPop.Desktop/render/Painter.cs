@@ -39,12 +39,12 @@ public static class Painter
         float[] dx = { dest.X, dest.X + db, dest.X + dest.Width - db, dest.X + dest.Width };
         float[] dy = { dest.Y, dest.Y + db, dest.Y + dest.Height - db, dest.Y + dest.Height };
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < 3; col++)
-        {
-            var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-            var target = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
-            if (target.Width > 0 && target.Height > 0) Raylib.DrawTexturePro(t, source, target, Vector2.Zero, 0, tint);
-        }
+            for (var col = 0; col < 3; col++)
+            {
+                var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var target = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (target.Width > 0 && target.Height > 0) Raylib.DrawTexturePro(t, source, target, Vector2.Zero, 0, tint);
+            }
     }
 
     /// <summary>Part of the sprite, for bars and lamps: horizontal fills from the left, vertical from the bottom, radial clockwise from the top.</summary>

@@ -64,11 +64,11 @@ public sealed class AudioBridge : IDisposable
     {
         _wanted.Clear();
         foreach (var o in runtime.Objects)
-        foreach (var source in o.GetAll<AudioSource>())
-        {
-            if (!source.Loop || !source.IsPlaying || source.Clip is not { } clip) continue;
-            _wanted[clip] = MathF.Max(_wanted.GetValueOrDefault(clip), source.EffectiveVolume);
-        }
+            foreach (var source in o.GetAll<AudioSource>())
+            {
+                if (!source.Loop || !source.IsPlaying || source.Clip is not { } clip) continue;
+                _wanted[clip] = MathF.Max(_wanted.GetValueOrDefault(clip), source.EffectiveVolume);
+            }
         FollowMusic();
         foreach (var (clip, volume) in _wanted)
         {

@@ -394,7 +394,7 @@ public sealed class PhysicsWorld
         rb.Body = null;
     }
 
-    private void PlaceBody(RigidBody rb)
+    private static void PlaceBody(RigidBody rb)
     {
         var t = rb.Transform;
         var p = new AVector2(t.Position.X, t.Position.Y);

@@ -23,8 +23,8 @@ internal sealed class QueryIndex
         _maxX = Math.Max(_maxX, x1);
         _maxY = Math.Max(_maxY, y1);
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-            CellAt(x, y).Add(c);
+            for (var y = y0; y <= y1; y++)
+                CellAt(x, y).Add(c);
     }
 
     public void Remove(Collider c)
@@ -32,8 +32,8 @@ internal sealed class QueryIndex
         if (!c.Indexed) return;
         var (x0, y0, x1, y1) = c.Cells;
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-            if (_cells.TryGetValue(Key(x, y), out var list)) list.Remove(c);
+            for (var y = y0; y <= y1; y++)
+                if (_cells.TryGetValue(Key(x, y), out var list)) list.Remove(c);
         c.Indexed = false;
     }
 
@@ -54,16 +54,16 @@ internal sealed class QueryIndex
         int x0 = Math.Max(Floor(min.X), _minX), y0 = Math.Max(Floor(min.Y), _minY);
         int x1 = Math.Min(Floor(max.X), _maxX), y1 = Math.Min(Floor(max.Y), _maxY);
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        {
-            if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-            foreach (var c in list)
+            for (var y = y0; y <= y1; y++)
             {
-                if (c.QueryStamp == stamp) continue;
-                c.QueryStamp = stamp;
-                if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
+                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+                foreach (var c in list)
+                {
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
+                }
             }
-        }
     }
 
     private static (int, int, int, int) CellRange(Collider c)

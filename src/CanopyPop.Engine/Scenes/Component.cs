@@ -6,6 +6,7 @@ public abstract class Component
     private SceneObject? _object;
     private bool _enabled = true;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the scene object a component belongs to is its Object throughout the game")]
     public SceneObject Object => _object ?? throw new InvalidOperationException("The component is not attached.");
     public Transform Transform => Object.Transform;
     public Runtime Runtime => Object.Runtime;

@@ -28,6 +28,7 @@ public sealed class DrawLine : Behaviour
     /// <summary>[0] the launch slot, [1] the end of the first run, [2] the end of the second.</summary>
     public static Vector2[] waypoints = new Vector2[3];
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the dot template's name in the game's vocabulary")]
     public Template? pointer;
     public LinePoint[][] pointers = { new LinePoint[FirstRunDots], new LinePoint[FirstRunDots], new LinePoint[FirstRunDots] };
     public LinePoint[][] pointers2 = { new LinePoint[SecondRunDots], new LinePoint[SecondRunDots], new LinePoint[SecondRunDots] };

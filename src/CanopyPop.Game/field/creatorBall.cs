@@ -8,8 +8,8 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
-using CanopyPop.Game.Ui;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Field;
 

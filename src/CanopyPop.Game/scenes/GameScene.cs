@@ -200,7 +200,7 @@ public static class GameScene
 
         var scores = new SceneObject(rt, "CanvasScore");
         scores.Add(new Canvas { SortOrder = 2, WorldSpace = true });
-        new SceneObject(rt, "PopupCanvas", scores.Transform);
+        _ = new SceneObject(rt, "PopupCanvas", scores.Transform);
         return stars;
     }
 }

@@ -57,19 +57,19 @@ public static class ShowcaseScene
     private static void BuildGrid(Runtime runtime)
     {
         for (var row = 0; row < 8; row++)
-        for (var column = 0; column < Columns; column++)
-        {
-            var name = row switch
+            for (var column = 0; column < Columns; column++)
             {
-                < 4 => $"ball_{Colours[(column + row * 2) % Colours.Length]}",
-                < 6 => $"ball_{Colours[(column + row) % Colours.Length]}_cb",
-                6 => Specials[column],
-                _ => Pets[column],
-            };
-            var ball = Sprite(runtime, $"ball {row},{column}", name, Cell(row, column), new Vector2(ColumnPitch, ColumnPitch), "Balls");
-            if (row == 6 && column == 2)
-                Sprite(runtime, "shell", "shell_breakable", Vector3.Zero, new Vector2(ColumnPitch, ColumnPitch), "Balls", 1, ball.Transform);
-        }
+                var name = row switch
+                {
+                    < 4 => $"ball_{Colours[(column + row * 2) % Colours.Length]}",
+                    < 6 => $"ball_{Colours[(column + row) % Colours.Length]}_cb",
+                    6 => Specials[column],
+                    _ => Pets[column],
+                };
+                var ball = Sprite(runtime, $"ball {row},{column}", name, Cell(row, column), new Vector2(ColumnPitch, ColumnPitch), "Balls");
+                if (row == 6 && column == 2)
+                    Sprite(runtime, "shell", "shell_breakable", Vector3.Zero, new Vector2(ColumnPitch, ColumnPitch), "Balls", 1, ball.Transform);
+            }
     }
 
     private static void BuildShooter(Runtime runtime)

@@ -10,7 +10,7 @@ public class FindTests
     {
         using var run = new HeadlessRun();
         var marker = new SceneObject("Level1");
-        new SceneObject("Canvas", marker.Transform);
+        _ = new SceneObject("Canvas", marker.Transform);
         var canvas = new SceneObject("Canvas");
         var window = new SceneObject("MenuPlay", canvas.Transform);
         window.SetActive(false);

@@ -10,8 +10,8 @@ public class SceneLoadTests
     {
         using var run = new HeadlessRun();
         var loaded = new List<string>();
-        run.Runtime.Scenes.Register("map", rt => new SceneObject(rt, "marker"));
-        run.Runtime.Scenes.Register("game", rt => new SceneObject(rt, "grid"));
+        run.Runtime.Scenes.Register("map", rt => _ = new SceneObject(rt, "marker"));
+        run.Runtime.Scenes.Register("game", rt => _ = new SceneObject(rt, "grid"));
         run.Runtime.Scenes.SceneLoaded += loaded.Add;
         run.Runtime.Scenes.LoadNow("map");
         var settings = new SceneObject("settings");
@@ -33,7 +33,7 @@ public class SceneLoadTests
     public void An_async_load_is_done_one_frame_later()
     {
         using var run = new HeadlessRun();
-        run.Runtime.Scenes.Register("game", rt => new SceneObject(rt, "grid"));
+        run.Runtime.Scenes.Register("game", rt => _ = new SceneObject(rt, "grid"));
         var load = run.Runtime.Scenes.LoadAsync("game");
         run.Frame();
         Assert.False(load.IsDone);

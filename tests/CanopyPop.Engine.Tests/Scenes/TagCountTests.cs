@@ -35,7 +35,7 @@ public class TagCountTests
         var children = Enumerable.Range(0, 3).Select(i => new SceneObject("ball" + i, parent.Transform) { Tag = "Ball" }).ToArray();
         parent.SetActive(false);
         Assert.Equal(0, tags.Count("Ball"));
-        new SceneObject("hidden", parent.Transform) { Tag = "Ball" };
+        _ = new SceneObject("hidden", parent.Transform) { Tag = "Ball" };
         Assert.Equal(0, tags.Count("Ball"));
 
         parent.SetActive(true);

@@ -7,7 +7,7 @@ namespace CanopyPop.Game.Tests.AimTests;
 
 /// <summary>The aiming line's record on fixture level 101 (row 0 full), with the pointer held.</summary>
 [Collection("Game")]
-public class AimLineTests : IDisposable
+public sealed class AimLineTests : IDisposable
 {
     private readonly GameHarness _game = new(101);
 

@@ -10,7 +10,7 @@ namespace CanopyPop.Game.Tests.BallTests;
 
 /// <summary>Ball creation and the setters that re-dress a ball, on the built fixture level 103 (palette GREEN, RED and the pet's BLUE).</summary>
 [Collection("Game")]
-public class BallModelTests : IDisposable
+public sealed class BallModelTests : IDisposable
 {
     private readonly GameHarness _game = new(103);
 

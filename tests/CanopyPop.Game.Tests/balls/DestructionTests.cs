@@ -8,7 +8,7 @@ namespace CanopyPop.Game.Tests.BallTests;
 
 /// <summary>Destroying fixed, breakable, plain and pet balls on the built fixture level 103.</summary>
 [Collection("Game")]
-public class DestructionTests : IDisposable
+public sealed class DestructionTests : IDisposable
 {
     private readonly GameHarness _game = new(103);
 

@@ -141,8 +141,11 @@ public sealed class SpecialItemTests
         var visualRenderer = visual.Add(new SpriteRenderer { SortingLayer = "Balls", Order = 33 });
         var highlight = new SceneObject(run.Runtime, "Highlight").Add(new HighlightItem
         {
-            ItemToBeHighlighted = container, FromBalls = true, HighlightedBallList = new() { 3, 7 },
-            TargetSortingLayerName = "UI layer", TargetSortingOrder = 50,
+            ItemToBeHighlighted = container,
+            FromBalls = true,
+            HighlightedBallList = new() { 3, 7 },
+            TargetSortingLayerName = "UI layer",
+            TargetSortingOrder = 50,
         });
         run.Frame();
         Assert.Equal(("UI layer", 50), (visualRenderer.SortingLayer, visualRenderer.Order));

@@ -6,7 +6,7 @@ namespace CanopyPop.Game.Tests.FieldTests;
 
 /// <summary>Square positions, clamping, neighbourhoods and walks on a built 11 × 30 level (fixture 102).</summary>
 [Collection("Game")]
-public class GridGeometryTests : IDisposable
+public sealed class GridGeometryTests : IDisposable
 {
     private readonly GameHarness _game = new(102);
 

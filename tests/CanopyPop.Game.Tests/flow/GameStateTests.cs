@@ -6,7 +6,7 @@ namespace CanopyPop.Game.Tests.FlowTests;
 
 /// <summary>The state setter on a bare state machine.</summary>
 [Collection("Game")]
-public class GameStateTests : IDisposable
+public sealed class GameStateTests : IDisposable
 {
     private readonly HeadlessRun _run = new();
     private readonly GameEvent _machine;

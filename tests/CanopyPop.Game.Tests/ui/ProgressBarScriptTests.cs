@@ -65,8 +65,8 @@ public sealed class ProgressBarScriptTests
         o.Add(new UiSlider { Value = 1 });
         var fillObject = new SceneObject(run.Runtime, "Fill", o.Transform);
         var fill = fillObject.Add(new UiImage { Fill = FillMethod.Horizontal });
-        new SceneObject(run.Runtime, "Star1", o.Transform);
-        new SceneObject(run.Runtime, "Star2", o.Transform);
+        _ = new SceneObject(run.Runtime, "Star1", o.Transform);
+        _ = new SceneObject(run.Runtime, "Star2", o.Transform);
         var bar = o.Add<ProgressBarScript>();
         run.Frame();
         return (bar, fill);
