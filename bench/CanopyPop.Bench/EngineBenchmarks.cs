@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Bench;
 
@@ -30,7 +31,7 @@ public class EngineBenchmarks
         for (var row = 0; row < 71; row++)
             for (var col = 0; col < 11; col++)
             {
-                var square = new SceneObject("square", _grid.Transform) { Layer = Layers.Mesh };
+                var square = new SceneObject("square", _grid.Transform) { Layer = GameLayers.Mesh };
                 square.Transform.LocalPosition = new Vector3(-3.515f + 0.67f * col + (row % 2 == 1 ? 0.33f : 0), 5f - 0.58f * row, 0);
                 square.Transform.LocalScale = new Vector3(0.67f, 0.58f, 1);
                 square.Add(new BoxCollider { IsTrigger = true });

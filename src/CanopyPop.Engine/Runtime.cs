@@ -86,6 +86,7 @@ public sealed class Runtime : IDisposable
     public RoutineRunner Routines { get; }
     public TagIndex Tags { get; }
     public PhysicsWorld Physics { get; }
+    public SortingLayers SortingLayers { get; } = new();
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }
     public InputState Input { get; }

@@ -50,8 +50,8 @@ public sealed class WorldPainter
                 switch (c)
                 {
                     case SpriteRenderer { Sprite: not null } s: _items.Add((s.SortingLayerIndex, s.Order, o.Id, s)); break;
-                    case LineRenderer { Points.Length: > 1 } l: _items.Add((SortingLayers.IndexOf(l.SortingLayer), l.Order, o.Id, l)); break;
-                    case ParticleBurst { IsPlaying: true } b: _items.Add((SortingLayers.IndexOf(b.SortingLayer), b.Order, o.Id, b)); break;
+                    case LineRenderer { Points.Length: > 1 } l: _items.Add((runtime.SortingLayers.IndexOf(l.SortingLayer), l.Order, o.Id, l)); break;
+                    case ParticleBurst { IsPlaying: true } b: _items.Add((runtime.SortingLayers.IndexOf(b.SortingLayer), b.Order, o.Id, b)); break;
                 }
             }
         }

@@ -9,6 +9,7 @@ using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Aim;
 
@@ -110,17 +111,17 @@ public sealed class DrawLine : Behaviour
 
         var dir = (aim - start).NormalizedOrZero();
         var far = start + dir * 100;
-        var allButSquares = Layers.Everything & ~Layers.Bit(Layers.Mesh);
+        var allButSquares = Layers.Everything & ~Layers.Bit(GameLayers.Mesh);
         foreach (var hit in Runtime.Physics.LineCastAll(start, far, allButSquares))
         {
             addAngle = waypoints[1].X < 0 ? 10 : 180;
             var o = hit.Collider.Object;
-            if (o.Layer == Layers.Border && o.Name is not ("GameOverBorder" or "borderForRoundedLevels"))
+            if (o.Layer == GameLayers.Border && o.Name is not ("GameOverBorder" or "borderForRoundedLevels"))
             {
                 Bounce(waypoints, num, m, o.Name == "TopBorder", hit.Point, start);
                 break;
             }
-            if (o.Layer is Layers.Ball or Layers.Top)
+            if (o.Layer is GameLayers.Ball or GameLayers.Top)
             {
                 if (num == 0) m.reverseMesh[0] = null;
                 m.BallOnLine[num] = o.Get<Ball>();
@@ -153,7 +154,7 @@ public sealed class DrawLine : Behaviour
         var theta = (alpha + addAngle) * MathF.PI / 180f;
         var r = new Vector2(100 * MathF.Sin(theta), 100 * MathF.Cos(theta));
         waypoints[2] = r;
-        if (Runtime.Physics.RayCast(p, r, 1000, Layers.Bit(Layers.Ball)) is { } ball)
+        if (Runtime.Physics.RayCast(p, r, 1000, Layers.Bit(GameLayers.Ball)) is { } ball)
         {
             m.BallOnLine[num] = ball.Collider.Get<Ball>();
             m.touchTheBorder[num] = true;

@@ -7,6 +7,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls;
 
@@ -18,7 +19,7 @@ public partial class Ball
     public const int RippleLimit = 50;
     public const float ClearingSpeed = 0.05001f;
 
-    private static int BallMask => Layers.Bit(Layers.Ball);
+    private static int BallMask => Layers.Bit(GameLayers.Ball);
 
     public void AfterStopBall()
     {

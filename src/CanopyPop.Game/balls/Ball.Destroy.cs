@@ -9,6 +9,7 @@ using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls;
 
@@ -110,7 +111,7 @@ public partial class Ball
 
         setTarget = false;
         Transform.SetParent(null);
-        Object.Layer = Layers.Falling;
+        Object.Layer = GameLayers.Falling;
         var body = Object.Get<RigidBody>() ?? Object.Add<RigidBody>();
         body.Kind = BodyKind.Dynamic;
         body.GravityScale = 1;

@@ -8,6 +8,7 @@ using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls;
 
@@ -168,9 +169,9 @@ public partial class Ball
             Transform.Position = meshPos;
             stopedBall = false;
             // a shot ball that has settled becomes a grid ball (also the companions of a triple shot)
-            if (Object.Layer == Layers.NewBall)
+            if (Object.Layer == GameLayers.NewBall)
             {
-                Object.Layer = Layers.Ball;
+                Object.Layer = GameLayers.Ball;
                 Enabled = false;
             }
         }
@@ -215,7 +216,7 @@ public partial class Ball
     /// <summary>Every 0.2 s, switches on the square colliders around the grid ball the shot is heading for.</summary>
     public IEnumerator DetectSquare(Vector2 dir)
     {
-        var mask = Layers.Bit(Layers.Ball);
+        var mask = Layers.Bit(GameLayers.Ball);
         while (target != Vector3.Zero)
         {
             if (rb.IsAlive() && rb!.Velocity != Vector2.Zero) dir = rb.Velocity;
@@ -224,7 +225,7 @@ public partial class Ball
             foreach (var origin in new[] { p, p + new Vector2(0.3f, 0), p - new Vector2(0.3f, 0) })
                 hits.AddRange(Runtime.Physics.RayCastAll(origin, dir, 10000, mask));
             var ahead = hits.OrderBy(h => Vector2.Distance(p, h.Collider.Object.Transform.Position.XY()))
-                            .FirstOrDefault(h => h.Collider.Object.Layer == Layers.Ball);
+                            .FirstOrDefault(h => h.Collider.Object.Layer == GameLayers.Ball);
             if (ahead.Collider?.Get<Ball>()?.square is { } sq) sq.EnableMeshesAround();
             yield return Wait.Seconds(LookAheadSeconds);
         }
@@ -286,7 +287,7 @@ public partial class Ball
         dropTarget = Transform.Position;
         Square? chosen = null;
         var radius = 0.2f;
-        var mask = Layers.Bit(Layers.Mesh);
+        var mask = Layers.Bit(GameLayers.Mesh);
         while (findMesh)
         {
             var center = Transform.Position.XY();

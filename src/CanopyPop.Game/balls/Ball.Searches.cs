@@ -3,6 +3,7 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls;
 
@@ -20,7 +21,7 @@ public partial class Ball
     public void connectNearBalls()
     {
         nearBalls.Clear();
-        Runtime.Physics.OverlapCircle(Transform.Position.XY(), NeighbourReach, Layers.Bit(Layers.Ball), Around);
+        Runtime.Physics.OverlapCircle(Transform.Position.XY(), NeighbourReach, Layers.Bit(GameLayers.Ball), Around);
         foreach (var c in Around)
         {
             if (nearBalls.Count >= MaxNeighbours) break;
@@ -46,7 +47,7 @@ public partial class Ball
         b.Add(this);
         foreach (var n in nearBalls)
         {
-            if (n == this || !n.IsAlive() || n.Object.Layer != Layers.Ball) continue;
+            if (n == this || !n.IsAlive() || n.Object.Layer != GameLayers.Ball) continue;
             var d = Vector2.Distance(here, n.Transform.Position.XY());
             if (d <= 0 || d > LinkReach || findInArray(b, n)) continue;
             m.arraycounter++;

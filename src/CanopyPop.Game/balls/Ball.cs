@@ -6,6 +6,7 @@ using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls;
 
@@ -127,7 +128,7 @@ public partial class Ball : Behaviour
     {
         if (newball)
         {
-            Object.Layer = Layers.NewBall;
+            Object.Layer = GameLayers.NewBall;
             Enabled = true;
             var camera = Runtime.MainCamera;
             if (camera != null) Transform.SetParent(camera.Transform);

@@ -9,6 +9,7 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Field;
@@ -230,7 +231,7 @@ public partial class creatorBall : Behaviour
         {
             var sq = mesh.Get<Square>();
             if (sq == null) continue;
-            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.2f, Layers.Bit(Layers.Ball)))
+            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.2f, Layers.Bit(GameLayers.Ball)))
                 if (hit.Get<Ball>() is { } b) sq.Busy = b;
         }
         yield return Wait.Seconds(0.5f);

@@ -5,6 +5,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Tweens;
 using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Play;
 
@@ -34,7 +35,7 @@ public static class PlayIndicators
         {
             var dot = new SceneObject(runtime, "Arrow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), o.Transform);
             dot.Transform.LocalPosition = new Vector3(0, 0.6f * i, 0);
-            dot.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = "Effects", Size = new Vector2(0.3f, 0.3f) * (1.2f - 0.15f * i) });
+            dot.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = GameLayers.Effects, Size = new Vector2(0.3f, 0.3f) * (1.2f - 0.15f * i) });
         }
         o.SetActive(false);
         return o;

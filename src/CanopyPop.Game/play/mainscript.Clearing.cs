@@ -7,6 +7,7 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Play;
 
@@ -68,7 +69,7 @@ public partial class mainscript
     {
         var line = new List<Ball> { ball };
         var p = ball.Transform.Position.XY();
-        foreach (var hit in Runtime.Physics.LineCastAll(p - new System.Numerics.Vector2(10, 0), p + new System.Numerics.Vector2(10, 0), Layers.Bit(Layers.Ball)))
+        foreach (var hit in Runtime.Physics.LineCastAll(p - new System.Numerics.Vector2(10, 0), p + new System.Numerics.Vector2(10, 0), Layers.Bit(GameLayers.Ball)))
             if (hit.Collider.Get<Ball>() is { } b && !line.Contains(b)) line.Add(b);
         return line;
     }
@@ -120,7 +121,7 @@ public partial class mainscript
     public void connectNearBallsGlobal()
     {
         foreach (var o in Runtime.FindAllWithTag("Ball"))
-            if (o.Layer == Layers.Ball) o.Get<Ball>()?.connectNearBalls();
+            if (o.Layer == GameLayers.Ball) o.Get<Ball>()?.connectNearBalls();
     }
 
     /// <summary>Binds empty squares to the grid balls lying on them.</summary>
@@ -130,7 +131,7 @@ public partial class mainscript
         {
             // a square that holds a ball keeps it whatever lies on it
             if (mesh.Get<Square>() is not { Busy: null } sq) continue;
-            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.1f, Layers.Bit(Layers.Ball)))
+            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.1f, Layers.Bit(GameLayers.Ball)))
                 if (sq.Busy == null && hit.Get<Ball>() is { } b) sq.Busy = b;
         }
         yield return Wait.Seconds(0.2f);

@@ -3,6 +3,7 @@ using CanopyPop.Engine.Tweens;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Play;
 
@@ -17,7 +18,7 @@ public partial class mainscript
         {
             if (o.Get<Ball>() is not { itemKind: { } kind } b) continue;
             if (kind.itemType is not (ItemTypes.Simple or ItemTypes.Cub) || kind.color == ItemColor.Unbreakable) continue;
-            if (b.Destroyed || o.Layer == Layers.NewBall || colorsDict.ContainsValue(kind.color)) continue;
+            if (b.Destroyed || o.Layer == GameLayers.NewBall || colorsDict.ContainsValue(kind.color)) continue;
             colorsDict[key++] = kind.color;
         }
     }

@@ -46,6 +46,7 @@ public static class GameScene
 
     public static void Build(Runtime rt)
     {
+        GameLayers.Define(rt);
         GameSceneTemplates.Register(rt);
         EffectTemplates.Register(rt);
         LevelEditorBase.Ensure();
@@ -62,12 +63,12 @@ public static class GameScene
         music.Add(new AudioSource { Clip = "music", Loop = true }).Play();
         new SceneObject(rt, "GameEvent").Add<GameEvent>();
 
-        Sprite(rt, "Background", CameraPosition, "bg_game", new Vector2(8, 14), "Background");
+        Sprite(rt, GameLayers.Background, CameraPosition, "bg_game", new Vector2(8, 14), GameLayers.Background);
 
         var meshes = new SceneObject(rt, "-Meshes");
         var balls = new SceneObject(rt, "-Ball", meshes.Transform);
-        var top = Sprite(rt, "TopBorder", new Vector3(0, TopBorderY, 0), "top_border", new Vector2(2 * WallX, 0.3f), "Default", meshes.Transform);
-        top.Layer = Layers.Border;
+        var top = Sprite(rt, "TopBorder", new Vector3(0, TopBorderY, 0), "top_border", new Vector2(2 * WallX, 0.3f), GameLayers.Default, meshes.Transform);
+        top.Layer = GameLayers.Border;
         top.Add(new BoxCollider { Size = new Vector2(2 * WallX, 0.3f), IsTrigger = true });
 
         var creator = new SceneObject(rt, "Creator");
@@ -83,24 +84,24 @@ public static class GameScene
         Line(rt, "BottomBorder", BottomBorderY);
 
         var launch = Slot(rt, Square.LaunchSlot, LaunchSlot);
-        var aimGlow = Sprite(rt, "aim_boost", LaunchSlot, "glow", new Vector2(1.1f, 1.1f), "Balls", launch.Transform);
+        var aimGlow = Sprite(rt, "aim_boost", LaunchSlot, "glow", new Vector2(1.1f, 1.1f), GameLayers.Balls, launch.Transform);
         aimGlow.SetActive(false);
-        Sprite(rt, "launcher", LaunchSlot + new Vector3(0, -0.35f, 0), "launcher", new Vector2(1.3f, 0.9f), "Default");
+        Sprite(rt, "launcher", LaunchSlot + new Vector3(0, -0.35f, 0), "launcher", new Vector2(1.3f, 0.9f), GameLayers.Default);
         var second = Slot(rt, Square.WaitingSlot, WaitingSlot);
         var extra = Slot(rt, Square.ExtraSlot, ExtraSlot);
-        Sprite(rt, "wheel", ExtraSlot, "launcher", new Vector2(0.8f, 0.6f), "Default", extra.Transform).SetActive(false);
+        Sprite(rt, "wheel", ExtraSlot, "launcher", new Vector2(0.8f, 0.6f), GameLayers.Default, extra.Transform).SetActive(false);
         var launchSquare = launch.Get<Square>()!;
         launchSquare.boxSecond = second;
         launchSquare.aim_boost_effect = aimGlow;
         second.Get<Square>()!.boxFirst = extra;
 
-        var swap = Sprite(rt, "Change", SwapControl, "icon_swap", new Vector2(0.55f, 0.55f), "Default");
-        swap.Layer = Layers.UI;
+        var swap = Sprite(rt, "Change", SwapControl, "icon_swap", new Vector2(0.55f, 0.55f), GameLayers.Default);
+        swap.Layer = GameLayers.UI;
         swap.Add(new BoxCollider { Size = new Vector2(0.6f, 0.6f), IsTrigger = true });
         swap.Add<ButtonMy>();
 
         BuildCharacter(rt);
-        Sprite(rt, "Target_Icon", TargetIcon, "icon_pet", new Vector2(0.6f, 0.6f), "UI layer");
+        Sprite(rt, "Target_Icon", TargetIcon, "icon_pet", new Vector2(0.6f, 0.6f), GameLayers.UiLayer);
 
         var line = new SceneObject(rt, "DrawLine");
         line.Transform.Position = LaunchSlot;
@@ -134,10 +135,10 @@ public static class GameScene
     /// <summary>Falling balls drop through the grid and past shots; only walls and pots stop them.</summary>
     private static void SetUpLayerCollisions(PhysicsWorld physics)
     {
-        foreach (var layer in new[] { Layers.Ball, Layers.Mesh, Layers.NewBall, Layers.Falling, Layers.UI })
-            physics.SetLayerCollision(Layers.Falling, layer, false);
-        physics.SetLayerCollision(Layers.NewBall, Layers.NewBall, false);
-        physics.SetLayerCollision(Layers.NewBall, Layers.UI, false);
+        foreach (var layer in new[] { GameLayers.Ball, GameLayers.Mesh, GameLayers.NewBall, GameLayers.Falling, GameLayers.UI })
+            physics.SetLayerCollision(GameLayers.Falling, layer, false);
+        physics.SetLayerCollision(GameLayers.NewBall, GameLayers.NewBall, false);
+        physics.SetLayerCollision(GameLayers.NewBall, GameLayers.UI, false);
     }
 
     private static SceneObject Sprite(Runtime rt, string name, Vector3 at, string sprite, Vector2 size, string layer, Transform? parent = null)
@@ -150,14 +151,14 @@ public static class GameScene
 
     private static void Wall(Runtime rt, string name, float x, bool solid)
     {
-        var wall = Sprite(rt, name, new Vector3(x, 0, 0), "wall", new Vector2(0.5f, 2 * CameraSize), "Default");
-        wall.Layer = Layers.Border;
+        var wall = Sprite(rt, name, new Vector3(x, 0, 0), "wall", new Vector2(0.5f, 2 * CameraSize), GameLayers.Default);
+        wall.Layer = GameLayers.Border;
         wall.Add(new BoxCollider { Size = new Vector2(0.5f, 40), IsTrigger = !solid });
     }
 
     private static SceneObject Line(Runtime rt, string name, float y)
     {
-        var o = new SceneObject(rt, name) { Layer = Layers.Border };
+        var o = new SceneObject(rt, name) { Layer = GameLayers.Border };
         o.Transform.Position = new Vector3(0, y, 0);
         o.Add(new BoxCollider { Size = new Vector2(2 * WallX, 0.1f), IsTrigger = true });
         return o;
@@ -173,7 +174,7 @@ public static class GameScene
 
     private static void BuildCharacter(Runtime rt)
     {
-        var figure = Sprite(rt, "Character", Character, "char_idle", new Vector2(1.4f, 1.6f), "Default");
+        var figure = Sprite(rt, "Character", Character, "char_idle", new Vector2(1.4f, 1.6f), GameLayers.Default);
         var picture = figure.Get<SpriteRenderer>()!;
         var animator = figure.Add<Animator>();
         animator.On("Idle", _ => Pose(picture, "char_idle", 0));

@@ -36,8 +36,8 @@ public static class GameSceneTemplates
 
     private static SceneObject BuildBall(Runtime rt)
     {
-        var o = new SceneObject(rt, "ball") { Tag = "Ball", Layer = Layers.Ball };
-        o.Add(new SpriteRenderer { SortingLayer = "Balls", Order = 10, Size = new Vector2(BallSize, BallSize) });
+        var o = new SceneObject(rt, "ball") { Tag = "Ball", Layer = GameLayers.Ball };
+        o.Add(new SpriteRenderer { SortingLayer = GameLayers.Balls, Order = 10, Size = new Vector2(BallSize, BallSize) });
         o.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
         o.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true, Enabled = false });
         o.Add<Animator>();
@@ -50,7 +50,7 @@ public static class GameSceneTemplates
 
     private static SceneObject BuildSquare(Runtime rt)
     {
-        var o = new SceneObject(rt, "square") { Layer = Layers.Mesh };
+        var o = new SceneObject(rt, "square") { Layer = GameLayers.Mesh };
         // the builder switches it on where a square needs it: a square without one costs the physics world nothing
         o.Add(new BoxCollider { IsTrigger = true, Enabled = false });
         o.Add<Square>();
@@ -60,9 +60,9 @@ public static class GameSceneTemplates
     private static SceneObject BuildPointer(Runtime rt)
     {
         var o = new SceneObject(rt, "pointer");
-        o.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = "Effects", Size = new Vector2(0.2f, 0.2f), Enabled = false });
+        o.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = GameLayers.Effects, Size = new Vector2(0.2f, 0.2f), Enabled = false });
         var light = new SceneObject(rt, "light", o.Transform);
-        light.Add(new SpriteRenderer { Sprite = "glow", SortingLayer = "Effects", Order = -1, Size = new Vector2(0.4f, 0.4f) });
+        light.Add(new SpriteRenderer { Sprite = "glow", SortingLayer = GameLayers.Effects, Order = -1, Size = new Vector2(0.4f, 0.4f) });
         light.SetActive(false);
         o.Add<LinePoint>().light = light;
         return o;
@@ -81,13 +81,13 @@ public static class GameSceneTemplates
     {
         var o = new SceneObject(rt, "cubVisual");
         var figure = new SceneObject(rt, "figure", o.Transform);
-        figure.Add(new SpriteRenderer { Sprite = "pet_free", SortingLayer = "Effects", Size = new Vector2(0.6f, 0.6f) });
+        figure.Add(new SpriteRenderer { Sprite = "pet_free", SortingLayer = GameLayers.Effects, Size = new Vector2(0.6f, 0.6f) });
         var parachute = new SceneObject(rt, "parachute", o.Transform);
         parachute.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        parachute.Add(new SpriteRenderer { Sprite = "parachute", SortingLayer = "Effects", Size = new Vector2(0.8f, 0.6f) });
+        parachute.Add(new SpriteRenderer { Sprite = "parachute", SortingLayer = GameLayers.Effects, Size = new Vector2(0.8f, 0.6f) });
         var shadow = new SceneObject(rt, "shadow", o.Transform);
         shadow.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
-        shadow.Add(new SpriteRenderer { Sprite = "pet_shadow", SortingLayer = "Balls", Size = new Vector2(0.5f, 0.15f) });
+        shadow.Add(new SpriteRenderer { Sprite = "pet_shadow", SortingLayer = GameLayers.Balls, Size = new Vector2(0.5f, 0.15f) });
         shadow.SetActive(false);
         o.Add(new Balls.Special.Cub { shadow = shadow, parachute = parachute, anim = o.Add<Animator>() });
         return o;
@@ -96,7 +96,7 @@ public static class GameSceneTemplates
     private static SceneObject Burst(Runtime rt, string name, string sprite, int count, float seconds)
     {
         var o = new SceneObject(rt, name);
-        o.Add(new ParticleBurst { Sprite = sprite, Count = count, Duration = seconds, Speed = 2.5f, Size = 0.18f });
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = sprite, Count = count, Duration = seconds, Speed = 2.5f, Size = 0.18f });
         o.Destroy(seconds);
         return o;
     }
@@ -104,7 +104,7 @@ public static class GameSceneTemplates
     private static SceneObject BuildTargetStar(Runtime rt)
     {
         var o = new SceneObject(rt, "TargetStar");
-        o.Add(new SpriteRenderer { Sprite = "star", SortingLayer = "Effects", Size = new Vector2(0.5f, 0.5f) });
+        o.Add(new SpriteRenderer { Sprite = "star", SortingLayer = GameLayers.Effects, Size = new Vector2(0.5f, 0.5f) });
         o.Destroy(1f);
         return o;
     }

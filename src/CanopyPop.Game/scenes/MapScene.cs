@@ -31,6 +31,7 @@ public static partial class MapScene
 
     public static void Build(Runtime runtime)
     {
+        GameLayers.Define(runtime);
         SoundBase.Ensure(runtime);
         var camera = CameraObject(runtime);
         var music = new SceneObject(runtime, "Music").Add(new AudioSource { Clip = "music", Loop = true });

@@ -41,16 +41,17 @@ public static class ShowcaseScene
 
     private static void Build(Runtime runtime)
     {
+        GameLayers.Define(runtime);
         var camera = new SceneObject(runtime, "Main Camera") { Tag = "MainCamera" };
         camera.Add<Camera>().OrthographicSize = CameraSize;
         var halfWidth = CameraSize * 9f / 16f;
-        Sprite(runtime, "Background", "bg_game", Vector3.Zero, new Vector2(2 * halfWidth, 2 * CameraSize), "Background");
-        Sprite(runtime, "TopBorder", "top_border", new Vector3(0, TopRowY + 0.45f, 0), new Vector2(2 * halfWidth, 0.5f), "Default");
+        Sprite(runtime, "Background", "bg_game", Vector3.Zero, new Vector2(2 * halfWidth, 2 * CameraSize), GameLayers.Background);
+        Sprite(runtime, "TopBorder", "top_border", new Vector3(0, TopRowY + 0.45f, 0), new Vector2(2 * halfWidth, 0.5f), GameLayers.Default);
         BuildGrid(runtime);
         BuildShooter(runtime);
-        Sprite(runtime, "Parachute", "parachute", new Vector3(2.5f, -1.75f, 0), new Vector2(1.3f, 1.3f), "Effects");
-        Sprite(runtime, "FreePet", "pet_free", new Vector3(2.5f, -2.45f, 0), new Vector2(0.9f, 0.9f), "Effects", 1);
-        Sprite(runtime, "PetShadow", "pet_shadow", new Vector3(2.5f, -3.3f, 0), new Vector2(0.9f, 0.45f), "Default");
+        Sprite(runtime, "Parachute", "parachute", new Vector3(2.5f, -1.75f, 0), new Vector2(1.3f, 1.3f), GameLayers.Effects);
+        Sprite(runtime, "FreePet", "pet_free", new Vector3(2.5f, -2.45f, 0), new Vector2(0.9f, 0.9f), GameLayers.Effects, 1);
+        Sprite(runtime, "PetShadow", "pet_shadow", new Vector3(2.5f, -3.3f, 0), new Vector2(0.9f, 0.45f), GameLayers.Default);
         BuildHud(runtime);
     }
 
@@ -66,23 +67,23 @@ public static class ShowcaseScene
                     6 => Specials[column],
                     _ => Pets[column],
                 };
-                var ball = Sprite(runtime, $"ball {row},{column}", name, Cell(row, column), new Vector2(ColumnPitch, ColumnPitch), "Balls");
+                var ball = Sprite(runtime, $"ball {row},{column}", name, Cell(row, column), new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls);
                 if (row == 6 && column == 2)
-                    Sprite(runtime, "shell", "shell_breakable", Vector3.Zero, new Vector2(ColumnPitch, ColumnPitch), "Balls", 1, ball.Transform);
+                    Sprite(runtime, "shell", "shell_breakable", Vector3.Zero, new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls, 1, ball.Transform);
             }
     }
 
     private static void BuildShooter(Runtime runtime)
     {
         var launcher = new Vector3(0, -4.75f, 0);
-        Sprite(runtime, "Launcher", "launcher", launcher, new Vector2(1.7f, 1.7f), "Default");
-        Sprite(runtime, "NextBall", "ball_blue", launcher + new Vector3(0, 0.55f, 0), new Vector2(ColumnPitch, ColumnPitch), "Balls");
+        Sprite(runtime, "Launcher", "launcher", launcher, new Vector2(1.7f, 1.7f), GameLayers.Default);
+        Sprite(runtime, "NextBall", "ball_blue", launcher + new Vector3(0, 0.55f, 0), new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls);
         for (var i = 0; i < 7; i++)
         {
-            var dot = Sprite(runtime, $"aim {i}", "aim_dot", launcher + new Vector3(0.28f * (i + 1), 1.1f + 0.5f * i, 0), new Vector2(0.16f, 0.16f), "Effects");
+            var dot = Sprite(runtime, $"aim {i}", "aim_dot", launcher + new Vector3(0.28f * (i + 1), 1.1f + 0.5f * i, 0), new Vector2(0.16f, 0.16f), GameLayers.Effects);
             dot.Get<SpriteRenderer>()!.Color = ColorRgba.White.WithAlpha(1f - i * 0.1f);
         }
-        Sprite(runtime, "Character", "char_idle", new Vector3(-2.2f, -4.6f, 0), new Vector2(2.2f, 2.2f), "Default");
+        Sprite(runtime, "Character", "char_idle", new Vector3(-2.2f, -4.6f, 0), new Vector2(2.2f, 2.2f), GameLayers.Default);
     }
 
     private static void BuildHud(Runtime runtime)

@@ -4,6 +4,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.BallTests;
@@ -43,7 +44,7 @@ public sealed class BallModelTests : IDisposable
         var b = _game.Creator.createBall(Vector3.Zero, ItemColor.RED, true, 1, null);
         Assert.Equal(ItemColor.BLUE, b.itemKind!.color);
         Assert.True(b.Enabled);
-        Assert.Equal(Engine.Physics.Layers.NewBall, b.Object.Layer);
+        Assert.Equal(GameLayers.NewBall, b.Object.Layer);
         Assert.Same(_game.Runtime.MainCamera!.Object.Transform, b.Transform.Parent);
     }
 

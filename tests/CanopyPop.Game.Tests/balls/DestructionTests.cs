@@ -2,6 +2,7 @@ using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.BallTests;
@@ -94,7 +95,7 @@ public sealed class DestructionTests : IDisposable
         var ball = _game.BallAt(0, 3)!;
         ball.StartFall();
         Assert.Null(_game.BallAt(0, 3));
-        Assert.Equal(Layers.Falling, ball.Object.Layer);
+        Assert.Equal(GameLayers.Falling, ball.Object.Layer);
         Assert.Null(ball.Transform.Parent);
         Assert.Contains(ball, _game.Main.FallingBall);
 

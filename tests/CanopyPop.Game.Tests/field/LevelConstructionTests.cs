@@ -3,6 +3,7 @@ using CanopyPop.Engine.Physics;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.FieldTests;
@@ -23,7 +24,7 @@ public class LevelConstructionTests
         {
             Assert.Equal("Ball", b.Object.Tag);
             Assert.StartsWith("ball(Clone)", b.Object.Name);
-            Assert.Equal(Layers.Ball, b.Object.Layer);
+            Assert.Equal(GameLayers.Ball, b.Object.Layer);
             Assert.False(b.Enabled);
             Assert.Same(b, b.square!.Busy);
         });

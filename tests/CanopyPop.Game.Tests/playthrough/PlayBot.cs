@@ -8,6 +8,7 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Tests.Playthrough;
 
@@ -82,7 +83,7 @@ internal sealed class PlayBot(HeadlessRun run)
 
     private List<Ball> GridBalls() =>
         Runtime.FindAllWithTag("Ball").Select(o => o.Get<Ball>())
-               .OfType<Ball>().Where(b => b.Object.Layer == Layers.Ball && !b.Destroyed && b.square != null).ToList();
+               .OfType<Ball>().Where(b => b.Object.Layer == GameLayers.Ball && !b.Destroyed && b.square != null).ToList();
 
     /// <summary>How good a shot at this ball is for the colour in hand: the group it clears and what drops after, pets most of all.</summary>
     private static float Value(Ball ball, ItemColor colour, List<Ball> grid)
@@ -122,7 +123,7 @@ internal sealed class PlayBot(HeadlessRun run)
     /// <summary>The straight line from the launcher meets this ball before any other.</summary>
     private bool InSight(Vector2 from, Ball ball)
     {
-        var hits = Runtime.Physics.LineCastAll(from, ball.Transform.Position.XY(), Layers.Bit(Layers.Ball));
+        var hits = Runtime.Physics.LineCastAll(from, ball.Transform.Position.XY(), Layers.Bit(GameLayers.Ball));
         return hits.Count > 0 && hits[0].Collider.Object == ball.Object;
     }
 

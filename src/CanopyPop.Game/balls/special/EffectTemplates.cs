@@ -4,6 +4,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Tweens;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls.Special;
 
@@ -35,9 +36,9 @@ public static class EffectTemplates
     private static SceneObject Blast(Runtime runtime, string name, string sprite, ColorRgba color)
     {
         var o = new SceneObject(runtime, name);
-        o.Add(new ParticleBurst { Sprite = sprite, Color = color, Count = 14, Speed = 1.6f, Size = 0.35f, Duration = 0.8f });
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = sprite, Color = color, Count = 14, Speed = 1.6f, Size = 0.35f, Duration = 0.8f });
         var sparks = new SceneObject(runtime, "sparks", o.Transform);
-        sparks.Add(new ParticleBurst { Sprite = "spark", Color = SparkColor, Count = 8, Speed = 2.4f, Size = 0.15f, Duration = 0.6f });
+        sparks.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Color = SparkColor, Count = 8, Speed = 2.4f, Size = 0.15f, Duration = 0.6f });
         o.Add(new AutoDestroy { sec = BlastCopyLifetime });
         return o;
     }
@@ -45,7 +46,7 @@ public static class EffectTemplates
     private static SceneObject BuildLeaf(Runtime runtime)
     {
         var o = new SceneObject(runtime, Leaf);
-        o.Add(new SpriteRenderer { Sprite = "leaf", SortingLayer = "Effects", Size = new Vector2(1.4f, 1.6f) });
+        o.Add(new SpriteRenderer { Sprite = "leaf", SortingLayer = GameLayers.Effects, Size = new Vector2(1.4f, 1.6f) });
         var growing = o.Add<BeginLeafAnimation>();
         o.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1);
         runtime.Tweens.Scale(o, Vector3.One, LeafGrowSeconds, Ease.OutBack, growing.OnFinishedAnimation);
@@ -55,7 +56,7 @@ public static class EffectTemplates
     private static SceneObject BuildWave(Runtime runtime)
     {
         var o = new SceneObject(runtime, Wave);
-        o.Add(new SpriteRenderer { Sprite = "wave", SortingLayer = "Effects", Size = new Vector2(1.4f, 1.6f) });
+        o.Add(new SpriteRenderer { Sprite = "wave", SortingLayer = GameLayers.Effects, Size = new Vector2(1.4f, 1.6f) });
         o.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
         runtime.Tweens.Scale(o, Vector3.One, 0.2f, Ease.OutBack);
         return o;

@@ -2,6 +2,7 @@ using System.Globalization;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls.Special;
 
@@ -12,11 +13,11 @@ namespace CanopyPop.Game.Balls.Special;
 public sealed class HighlightItem : Behaviour
 {
     public const string BallName = "ball(Clone)";
-    public const string RestoredVisualLayer = "Default";
+    public const string RestoredVisualLayer = GameLayers.Default;
     public const int RestoredVisualOrder = 21;
 
     public SceneObject? ItemToBeHighlighted;
-    public string TargetSortingLayerName = "UI layer";
+    public string TargetSortingLayerName = GameLayers.UiLayer;
     public int TargetSortingOrder;
     public bool AddCanvas;
     public bool FromBalls;
@@ -24,7 +25,7 @@ public sealed class HighlightItem : Behaviour
 
     private SpriteRenderer? _spriteRenderer;
     private Canvas? _highlightCanvas;
-    private string _currentSortingLayerName = "Default";
+    private string _currentSortingLayerName = GameLayers.Default;
     private int _currentSortingOrder;
     private readonly List<SceneObject> _ballList = new();
 

@@ -4,6 +4,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls.Special;
 
@@ -25,7 +26,7 @@ public sealed class SmoothMove : Behaviour
 
     public IEnumerator StartMove()
     {
-        if (Object.Get<SpriteRenderer>() is { } sprite) sprite.SortingLayer = "UI layer";
+        if (Object.Get<SpriteRenderer>() is { } sprite) sprite.SortingLayer = GameLayers.UiLayer;
         LevelData.AddTargetCount(1);
         var start = Transform.Position;
         var startTime = Runtime.Clock.Time;

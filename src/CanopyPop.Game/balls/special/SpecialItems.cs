@@ -6,6 +6,7 @@ using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls.Special;
 
@@ -37,9 +38,9 @@ public static class SpecialItems
         for (var i = 0; i < count; i++)
         {
             var o = new SceneObject(runtime, PotName + i.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
-            o.Layer = Layers.Pot;
+            o.Layer = GameLayers.Pot;
             o.Transform.Position = new Vector3(count == 1 ? (left + right) / 2 : left + step * i, y, 0);
-            o.Add(new SpriteRenderer { Sprite = "pot", SortingLayer = "Front", Size = PotSize * new Vector2(1.1f, 1.6f) });
+            o.Add(new SpriteRenderer { Sprite = "pot", SortingLayer = GameLayers.Front, Size = PotSize * new Vector2(1.1f, 1.6f) });
             o.Add(new BoxCollider { Size = PotSize, IsTrigger = true });
             pots.Add(o.Add<Pot>());
         }
@@ -83,7 +84,7 @@ public static class SpecialItems
 
         var lightning = new SceneObject(runtime, "Lightning " + powerup);
         lightning.Transform.Position = CanvasToWorld(runtime, canvas, place);
-        lightning.Add(new ParticleBurst { Sprite = "spark", Color = ColorRgba.FromBytes(255, 240, 160), Count = 16, Speed = 3f, Duration = 0.7f });
+        lightning.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Color = ColorRgba.FromBytes(255, 240, 160), Count = 16, Speed = 3f, Duration = 0.7f });
         lightning.Add<LightContainerLamp>();
 
         return o.Add(new Lamp { fillRect = fillImage, colorLamp = color, light = light, powerup = powerup, anim = anim, lightningEffect = lightning });

@@ -13,5 +13,5 @@ public sealed class SpriteRenderer : Component
     public Vector2 Size { get; set; } = Vector2.One;
     public bool FlipX { get; set; }
 
-    public int SortingLayerIndex => SortingLayers.IndexOf(SortingLayer);
+    public int SortingLayerIndex => Runtime.SortingLayers.IndexOf(SortingLayer);
 }

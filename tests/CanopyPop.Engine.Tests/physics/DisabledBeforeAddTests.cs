@@ -11,7 +11,7 @@ public class DisabledBeforeAddTests
     public void A_collider_switched_off_before_it_is_added_stays_out_of_queries_until_switched_on()
     {
         using var run = new HeadlessRun();
-        var o = new SceneObject("ball") { Layer = Layers.Ball };
+        var o = new SceneObject("ball") { Layer = TestLayers.Ball };
         var circle = o.Add(new CircleCollider { Radius = 0.3f, Enabled = false });
         Assert.Empty(run.Runtime.Physics.OverlapCircleAll(Vector2.Zero, 0.1f));
 
@@ -42,7 +42,7 @@ public class TemplateColliderTests
         using var run = new HeadlessRun();
         var template = new Template("ball", rt =>
         {
-            var o = new SceneObject(rt, "ball") { Layer = Layers.Ball };
+            var o = new SceneObject(rt, "ball") { Layer = TestLayers.Ball };
             o.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
             o.Add(new CircleCollider { Radius = 0.3f, Enabled = false });
             return o;

@@ -15,7 +15,7 @@ public sealed class ParticleBurst : Component
     public float Size { get; set; } = 0.2f;
     public float Gravity { get; set; }
     public float Duration { get; set; } = 0.6f;
-    public string SortingLayer { get; set; } = "Effects";
+    public string SortingLayer { get; set; } = "Default";
     public int Order { get; set; }
     public bool PlayOnStart { get; set; } = true;
     public int Seed { get; set; }

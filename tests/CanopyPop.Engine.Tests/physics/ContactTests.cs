@@ -12,13 +12,13 @@ public class ContactTests
     {
         using var run = new HeadlessRun();
         var journal = new List<string>();
-        var wall = new SceneObject("wall") { Layer = Layers.Border };
+        var wall = new SceneObject("wall") { Layer = TestLayers.Border };
         wall.Transform.Position = new Vector3(0, 1, 0);
         wall.Add(new BoxCollider { Size = new Vector2(4, 0.2f), IsTrigger = true });
         var wallEars = wall.Add(new Recorder { Journal = journal, Label = "wall" });
         wallEars.Enabled = false;
 
-        var ball = new SceneObject("ball") { Layer = Layers.NewBall };
+        var ball = new SceneObject("ball") { Layer = TestLayers.NewBall };
         ball.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true });
         var body = ball.Add(new RigidBody { GravityScale = 0 });
         var ballEars = ball.Add(new Recorder { Journal = journal, Label = "ball" });
@@ -43,7 +43,7 @@ public class ContactTests
         var floor = new SceneObject("floor");
         floor.Transform.Position = new Vector3(0, -1, 0);
         floor.Add(new BoxCollider { Size = new Vector2(6, 0.5f) });
-        var ball = new SceneObject("ball") { Layer = Layers.Falling };
+        var ball = new SceneObject("ball") { Layer = TestLayers.Falling };
         ball.Add(new CircleCollider { Radius = 0.3f });
         ball.Add(new RigidBody { FreezeRotation = true });
         ball.Add(new Recorder { Journal = journal });
@@ -58,12 +58,12 @@ public class ContactTests
         using var run = new HeadlessRun();
         var journal = new List<string>();
         var grid = new SceneObject("-Meshes");
-        var target = new SceneObject("grid ball", grid.Transform) { Layer = Layers.Ball };
+        var target = new SceneObject("grid ball", grid.Transform) { Layer = TestLayers.Ball };
         target.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
         run.Frame();
         grid.Transform.Position = new Vector3(3, 0, 0);
 
-        var shot = new SceneObject("shot") { Layer = Layers.NewBall };
+        var shot = new SceneObject("shot") { Layer = TestLayers.NewBall };
         shot.Transform.Position = new Vector3(3, -3, 0);
         shot.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true });
         var body = shot.Add(new RigidBody { GravityScale = 0 });
@@ -102,11 +102,11 @@ public class ContactTests
     public void Contacts_are_not_reported_between_layers_the_matrix_separates()
     {
         using var run = new HeadlessRun();
-        run.Runtime.Physics.SetLayerCollision(Layers.Falling, Layers.Ball, false);
+        run.Runtime.Physics.SetLayerCollision(TestLayers.Falling, TestLayers.Ball, false);
         var journal = new List<string>();
-        var grid = new SceneObject("grid ball") { Layer = Layers.Ball };
+        var grid = new SceneObject("grid ball") { Layer = TestLayers.Ball };
         grid.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
-        var falling = new SceneObject("falling") { Layer = Layers.Falling };
+        var falling = new SceneObject("falling") { Layer = TestLayers.Falling };
         falling.Transform.Position = new Vector3(0, 2, 0);
         falling.Add(new CircleCollider { Radius = 0.3f });
         falling.Add(new RigidBody());
@@ -134,7 +134,7 @@ public class ContactTests
     public void A_body_carries_its_colliders_and_gravity_scales_its_fall()
     {
         using var run = new HeadlessRun();
-        var ball = new SceneObject("ball") { Layer = Layers.Falling };
+        var ball = new SceneObject("ball") { Layer = TestLayers.Falling };
         ball.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true });
         var body = ball.Add(new RigidBody { GravityScale = 1 });
         run.Frame();
@@ -142,10 +142,10 @@ public class ContactTests
         Assert.InRange(body.Velocity.Y, -9.81f * 0.5f - 0.01f, -9.81f * 0.5f + 0.01f);
         var y = ball.Transform.Position.Y;
         Assert.True(y < -0.5f);
-        Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(0, y), 0.05f, Layers.Bit(Layers.Falling)));
+        Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(0, y), 0.05f, Layers.Bit(TestLayers.Falling)));
 
         body.Remove();
         ball.Transform.Position = new Vector3(5, 5, 0);
-        Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(5, 5), 0.05f, Layers.Bit(Layers.Falling)));
+        Assert.Single(run.Runtime.Physics.OverlapCircleAll(new Vector2(5, 5), 0.05f, Layers.Bit(TestLayers.Falling)));
     }
 }

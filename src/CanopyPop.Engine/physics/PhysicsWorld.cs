@@ -33,6 +33,9 @@ public sealed class PhysicsWorld
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
+    /// <summary>The names the scene gave its layers.</summary>
+    public LayerNames LayerNames { get; } = new();
+
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
