@@ -113,13 +113,16 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>The camera on the object tagged "MainCamera".</summary>
+    /// <summary>The tag of the object whose camera draws the scene.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The camera on the object tagged <see cref="MainCameraTag"/>.</summary>
     public Camera? MainCamera
     {
         get
         {
             if (_camera.IsAlive() && _camera!.Object.ActiveInHierarchy) return _camera;
-            _camera = Tags.First("MainCamera")?.Get<Camera>();
+            _camera = Tags.First(MainCameraTag)?.Get<Camera>();
             return _camera;
         }
     }

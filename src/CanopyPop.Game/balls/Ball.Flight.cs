@@ -57,7 +57,7 @@ public partial class Ball
 
     protected override void OnStart()
     {
-        Meshes = Runtime.Find("-Ball");
+        Meshes = Runtime.Find(SceneNames.Balls);
         if (mainscript.Instance is { } m)
         {
             bottomBorder = m.bottomBorder;
@@ -251,14 +251,14 @@ public partial class Ball
         {
             var otherBall = o.Get<Ball>();
             if (otherBall != null && otherBall.Enabled) return;
-            if (o.Tag == "black_hole" && GameEvent.Current == GameState.Playing)
+            if (o.Tag == GameTags.BlackHole && GameEvent.Current == GameState.Playing)
             {
                 GameSounds.Play("black_hole");
                 m.DestroySingle(Object, 0);
             }
             if (!targetBall.IsAlive() || targetBall!.falling || o == targetBall.Object) StopBall(true, other.Transform);
         }
-        else if (o.Name == "TopBorder" && !findMesh && StopsAtTopBorder(LevelData.GetTarget()))
+        else if (o.Name == SceneNames.TopBorder && !findMesh && StopsAtTopBorder(LevelData.GetTarget()))
         {
             StopBall(true, null);
         }

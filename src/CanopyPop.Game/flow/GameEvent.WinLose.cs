@@ -8,6 +8,7 @@ using CanopyPop.Game.Field;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Flow;
 
@@ -32,30 +33,30 @@ public partial class GameEvent
     {
         winStarted = true;
         var main = mainscript.Instance!;
-        var banner = Runtime.FindPath("Canvas/LevelCleared");
+        var banner = Runtime.FindPath(SceneNames.LevelClearedBanner);
         banner?.SetActive(true);
-        Runtime.Find("Music")?.SetActive(false);
+        Runtime.Find(SceneNames.Music)?.SetActive(false);
         GameSounds.Play("winSound");
         yield return Wait.Seconds(1f);
 
-        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
             if (o.Get<Ball>() is { Enabled: false } resting) resting.StartFall();
         yield return Wait.Seconds(1f);
 
-        var remaining = Runtime.Find("-Ball")?.GetAllInChildren<Ball>().ToList() ?? new List<Ball>();
+        var remaining = Runtime.Find(SceneNames.Balls)?.GetAllInChildren<Ball>().ToList() ?? new List<Ball>();
         foreach (var b in remaining) b.StartFall();
 
         yield return BonusShots(main);
         foreach (var b in remaining)
             if (b.IsAlive()) b.StartFall();
 
-        while (LevelData.GetTarget() == TargetType.RescuePets && Runtime.FindWithTag("Ball") != null)
+        while (LevelData.GetTarget() == TargetType.RescuePets && Runtime.FindWithTag(GameTags.Ball) != null)
         {
             yield return Wait.Seconds(0.1f);
-            foreach (var o in Runtime.FindAllWithTag("Ball"))
+            foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
             {
                 if (o.Get<Ball>() is not { falling: false } b) continue;
-                o.Tag = "Destroy";
+                o.Tag = GameTags.Destroy;
                 b.PushBallAFterWin();
             }
         }
@@ -85,7 +86,7 @@ public partial class GameEvent
                     LevelData.LimitAmount -= 1;
                     near.Busy = null;
                     if (main.Balls != null) b.Transform.SetParent(main.Balls);
-                    b.Object.Tag = "Ball";
+                    b.Object.Tag = GameTags.Ball;
                     b.PushBallAFterWin();
                 }
                 yield return Wait.EndOfFrame;
@@ -98,7 +99,7 @@ public partial class GameEvent
     private void StoreResults(mainscript main)
     {
         var store = Runtime.Store;
-        store.SetInt("Won", 1);
+        store.SetInt(ProfileKeys.Won, 1);
         var starsKey = ProfileKeys.StarsCount(main.currentLevel);
         if (main.stars > store.GetInt(starsKey)) store.SetInt(starsKey, main.stars);
         var scoreKey = ProfileKeys.Score(main.currentLevel);
@@ -110,7 +111,7 @@ public partial class GameEvent
     {
         GameSounds.Play("OutOfMoves");
         var reason = mainscript.Instance?.lossReason ?? LossReason.OutOfMoves;
-        var banner = Runtime.FindPath("Canvas/OutOfMoves");
+        var banner = Runtime.FindPath(SceneNames.OutOfMovesBanner);
         if (banner?.GetInChildren<UiLabel>(includeInactive: true) is { } label)
         {
             var key = BannerText(reason);

@@ -1,5 +1,6 @@
 using CanopyPop.Engine;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Profile;
 
 namespace CanopyPop.Game.Level;
 
@@ -42,7 +43,7 @@ public static partial class LevelData
     public static void LoadLevel(Action<int, int> callback)
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-        var currentLevel = runtime.Store.GetInt("OpenLevel", 0);
+        var currentLevel = runtime.Store.GetInt(ProfileKeys.OpenLevel, 0);
         if (currentLevel == 0) currentLevel = 1;
         if (mainscript.Instance != null) mainscript.Instance.currentLevel = currentLevel;
         LoadDataFromLocal(currentLevel);

@@ -9,6 +9,7 @@ using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Play;
@@ -99,10 +100,10 @@ public partial class mainscript
         StopControl = false;
         animTable.Clear();
         if (Runtime.FindObjectOfType<InitScript>() == null) Object.Add<InitScript>();
-        currentLevel = Runtime.Store.GetInt("OpenLevel", 1);
-        if (SoundBase.Instance?.audioSource is { } effects) effects.Volume = Runtime.Store.GetFloat("Sound");
-        Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt("Sound On", 1) != 0 ? 1 : -80);
-        creatorBall = Runtime.Find("Creator")?.Get<creatorBall>();
+        currentLevel = Runtime.Store.GetInt(ProfileKeys.OpenLevel, 1);
+        if (SoundBase.Instance?.audioSource is { } effects) effects.Volume = Runtime.Store.GetFloat(ProfileKeys.Sound);
+        Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt(ProfileKeys.SoundOn, 1) != 0 ? 1 : -80);
+        creatorBall = Runtime.Find(SceneNames.Creator)?.Get<creatorBall>();
         StartRoutine(HintArrows());
     }
 
@@ -111,14 +112,14 @@ public partial class mainscript
         Score = 0;
         MovesCounter = 0;
         DestroyedBallCount = 0;
-        noSound = Runtime.Store.GetInt("noSound") == 1;
+        noSound = Runtime.Store.GetInt(ProfileKeys.NoSound) == 1;
         GameEvent.Instance?.GameStatus = GameState.WaitForPopup;
         Ball.OnDestroyed += BlockGame;
         Ball.OnDestroyed += AddDestroyedBallCount;
         Ball.OnThrew += ResetDestroyedBallCount;
         Ball.OnThrew += UpdateMovesCounter;
         Ball.OnThrew += UpdateCurrentBallPosYList;
-        Runtime.Store.SetInt("Won", 0);
+        Runtime.Store.SetInt(ProfileKeys.Won, 0);
         Runtime.Store.Flush();
         StartRoutine(TimerStart());
     }
@@ -207,7 +208,7 @@ public partial class mainscript
     public void UpdateCurrentBallPosYList()
     {
         CurrentBallPosYList.Clear();
-        if (Runtime.Find("-Ball") is { } container)
+        if (Runtime.Find(SceneNames.Balls) is { } container)
             foreach (var child in container.Transform.Children) CurrentBallPosYList.Add(child.Position.Y);
         CurrentBallPosYList.Sort();
     }

@@ -26,7 +26,7 @@ public static partial class GameMenus
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         // lives keep refilling while a level is played
         new SceneObject(runtime, "LivesRefill").Add<LIFESAddCounter>();
-        canvas ??= UiKit.Canvas(runtime, "Canvas", CanvasOrder);
+        canvas ??= UiKit.Canvas(runtime, SceneNames.Canvas, CanvasOrder);
         var root = canvas.Transform;
         Hud(root);
         Banners(root);
@@ -98,9 +98,9 @@ public static partial class GameMenus
 
     private static void Banners(Transform canvas)
     {
-        Banner(canvas, "LevelCleared", "button_green", "Level Cleared!").Add(new LocalisedText { Key = "Level Cleared!" });
-        Banner(canvas, "OutOfMoves", "button_orange", "Out of Moves!");
-        Banner(canvas, "PreTutorial", "button_blue", "Get ready!").Add(new LocalisedText { Key = "Get ready!" });
+        Banner(canvas, SceneNames.LevelCleared, "button_green", "Level Cleared!").Add(new LocalisedText { Key = "Level Cleared!" });
+        Banner(canvas, SceneNames.OutOfMoves, "button_orange", "Out of Moves!");
+        Banner(canvas, SceneNames.PreTutorial, "button_blue", "Get ready!").Add(new LocalisedText { Key = "Get ready!" });
     }
 
     /// <summary>A ribbon across the screen with its text on the same object (the lose sequence sets its own).</summary>

@@ -34,7 +34,7 @@ public static partial class MapScene
         GameLayers.Define(runtime);
         SoundBase.Ensure(runtime);
         var camera = CameraObject(runtime);
-        var music = new SceneObject(runtime, "Music").Add(new AudioSource { Clip = "music", Loop = true });
+        var music = new SceneObject(runtime, SceneNames.Music).Add(new AudioSource { Clip = "music", Loop = true });
         music.Play();
         new SceneObject(runtime, "GameEvent").Add<GameEvent>();
         new SceneObject(runtime, "InitScript").Add<InitScript>();
@@ -50,7 +50,7 @@ public static partial class MapScene
         camera.BoundsMax = new Vector2(HalfWidth, top);
 
         MapHud(runtime);
-        var canvas = UiKit.Canvas(runtime, "Canvas", GameMenus.CanvasOrder);
+        var canvas = UiKit.Canvas(runtime, SceneNames.Canvas, GameMenus.CanvasOrder);
         var menus = GameMenus.AddManagers(canvas);
         menus.MenuPlay = GameMenus.MenuPlayWindow(canvas.Transform);
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
@@ -73,7 +73,7 @@ public static partial class MapScene
 
     private static MapCamera CameraObject(Runtime runtime)
     {
-        var o = new SceneObject(runtime, "Main Camera") { Tag = "MainCamera" };
+        var o = new SceneObject(runtime, SceneNames.MainCamera) { Tag = Runtime.MainCameraTag };
         o.Transform.Position = new Vector3(0, 0, -10);
         var camera = o.Add(new Camera { OrthographicSize = 18, Background = ColorRgba.FromBytes(34, 92, 44) });
         o.Add<CameraSize>();

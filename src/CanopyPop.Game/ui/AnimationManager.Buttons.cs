@@ -6,6 +6,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Ui;
 
@@ -18,10 +19,10 @@ public partial class AnimationManager
     {
         if (_hiding || !Object.ActiveSelf) return;
         Click();
-        if (Object.Name == "PreFailedBanner") SetState(GameState.GameOver);
-        if (Object.Name is "MenuComplete" or "MenuGameOver") GoToMap();
+        if (Object.Name == WindowNames.PreFailedBanner) SetState(GameState.GameOver);
+        if (Object.Name is WindowNames.MenuComplete or WindowNames.MenuGameOver) GoToMap();
         // a box closed over the pause menu leaves the game paused
-        if (Runtime.Scenes.ActiveSceneName == "game" && State == GameState.Pause && !OtherWindowOpen())
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name && State == GameState.Pause && !OtherWindowOpen())
             SetState(GameState.WaitAfterClose);
         if (SoundBase.Instance is { audioSource: { } source } player) source.PlayOneShot(player.swish[1]);
         Hide();
@@ -51,7 +52,7 @@ public partial class AnimationManager
         RaiseSceneRestarted();
         try
         {
-            Runtime.Scenes.Load("map");
+            Runtime.Scenes.Load(MapScene.Name);
         }
         catch (Exception e)
         {
@@ -66,7 +67,7 @@ public partial class AnimationManager
         Click();
         switch (Object.Name)
         {
-            case "PreFailedBanner" or "Continue Panel":
+            case WindowNames.PreFailedBanner or WindowNames.ContinuePanel:
                 var cost = LevelEditorBase.Ensure().FailedCost;
                 if (InitScript.Gems < cost)
                 {
@@ -77,11 +78,11 @@ public partial class AnimationManager
                 InitScript.Instance?.SpendGems(cost);
                 GoOnFailed();
                 break;
-            case "MenuPlay":
+            case WindowNames.MenuPlay:
                 if (InitScript.Lifes >= 1)
                 {
                     MenuManager.Instance?.ShowLoading();
-                    Runtime.Scenes.LoadAsync("game");
+                    Runtime.Scenes.LoadAsync(GameScene.Name);
                 }
                 else
                 {
@@ -89,7 +90,7 @@ public partial class AnimationManager
                     MenuManager.Instance?.ShowLifeShop();
                 }
                 break;
-            case "MenuGameOver" or "PlayMain":
+            case WindowNames.MenuGameOver or WindowNames.PlayMain:
                 Click();
                 LoadWithLoading("map");
                 break;
@@ -98,7 +99,7 @@ public partial class AnimationManager
 
     public void LoseLifeAndGoMap()
     {
-        if (Object.Name != "MenuPause")
+        if (Object.Name != WindowNames.MenuPause)
         {
             Click();
             LoadWithLoading("map");
@@ -118,7 +119,7 @@ public partial class AnimationManager
     /// </summary>
     public void RestartLevel()
     {
-        var afterFailure = Object.Name == "MenuGameOver";
+        var afterFailure = Object.Name == WindowNames.MenuGameOver;
         if (InitScript.Lifes < (afterFailure ? 1 : 2))
         {
             Click();
@@ -160,7 +161,7 @@ public partial class AnimationManager
     public void ShowGameOver()
     {
         if (SoundBase.Instance is { } player) player.PlaySound(player.gameOver);
-        ShowWindow(Runtime.FindPath("Canvas/MenuGameOver"));
+        ShowWindow(Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuGameOver));
         Hide();
     }
 
@@ -199,7 +200,7 @@ public partial class AnimationManager
 
     public void Quit()
     {
-        if (Runtime.Scenes.ActiveSceneName == "game") GoToMap();
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name) GoToMap();
         else Runtime.RequestQuit();
     }
 
