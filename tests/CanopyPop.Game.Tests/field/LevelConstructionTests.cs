@@ -7,7 +7,7 @@ using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
-namespace CanopyPop.Game.Tests.FieldTests;
+namespace CanopyPop.Game.Tests.Field;
 
 [Collection("Game")]
 public class LevelConstructionTests

@@ -1,4 +1,5 @@
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Level;
 

@@ -6,7 +6,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.PlayTests;
+namespace CanopyPop.Game.Tests.Play;
 
 /// <summary>
 /// Ways a shot's cycle used to stall or end wrongly, on small fixtures: 114 (a fire ball between

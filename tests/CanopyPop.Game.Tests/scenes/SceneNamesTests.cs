@@ -1,6 +1,5 @@
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
-using CanopyPop.Game.Tests.Ui;
 
 namespace CanopyPop.Game.Tests.Scenes;
 

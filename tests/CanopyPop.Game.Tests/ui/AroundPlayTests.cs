@@ -7,7 +7,6 @@ using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
-using CanopyPop.Game.Tests.Level;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Ui;
@@ -50,7 +49,7 @@ public sealed class AroundPlayTests
     public void Lives_refill_while_a_level_is_played_and_the_level_time_is_not_counted_again_on_the_map()
     {
         var start = new DateTime(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
-        using var run = new HeadlessRun(1, assets: new AssetSource(LevelRun.FixtureAssets));
+        using var run = new HeadlessRun(1, assets: new AssetSource(Fixtures.Assets));
         ExitStamp.Now = () => start.AddSeconds(run.Runtime.Clock.Time);
         run.Store.SetInt(ProfileKeys.Lauched, 1);
         run.Store.SetInt(ProfileKeys.Lifes, 3);

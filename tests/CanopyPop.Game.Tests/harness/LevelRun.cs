@@ -4,16 +4,14 @@ using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 
-namespace CanopyPop.Game.Tests.Level;
+namespace CanopyPop.Game.Tests.Harness;
 
 /// <summary>A headless run over the fixture level files, with the game's own catalogue.</summary>
 internal static class LevelRun
 {
-    public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures");
-
     public static HeadlessRun Start(int seed = 1)
     {
-        var run = new HeadlessRun(seed, assets: new AssetSource(FixtureAssets));
+        var run = new HeadlessRun(seed, assets: new AssetSource(Fixtures.Assets));
         LevelEditorBase.Ensure();
         return run;
     }

@@ -8,7 +8,7 @@ using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
-namespace CanopyPop.Game.Tests.Extras;
+namespace CanopyPop.Game.Tests.Play;
 
 [Collection("Game")]
 public sealed class TimerAndPraiseTests

@@ -9,8 +9,9 @@ using CanopyPop.Game.Balls.Special;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.Extras;
+namespace CanopyPop.Game.Tests.Balls.Special;
 
 [Collection("Game")]
 public sealed class SpecialItemTests

@@ -1,7 +1,9 @@
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
+using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.Extras;
+namespace CanopyPop.Game.Tests.Play;
 
 [Collection("Game")]
 public sealed class PowerupEffectTests
@@ -14,7 +16,7 @@ public sealed class PowerupEffectTests
         using var run = new ExtrasRun(level);
         var blaster = run.Game.BallAt(5, 5)!;
         Assert.Equal(power, blaster.PowerUp);
-        var scoreBefore = Play.mainscript.Score;
+        var scoreBefore = mainscript.Score;
 
         blaster.destroy(false, null, null);
         run.Settle();
@@ -22,7 +24,7 @@ public sealed class PowerupEffectTests
         Assert.Equal(covered, run.Destroyed.Count);
         // the blaster scores once; the others burst ×3, ×4, … in clearing order
         var expected = 10 + Enumerable.Range(3, covered - 1).Sum(m => 10 * m);
-        Assert.Equal(expected, Play.mainscript.Score - scoreBefore);
+        Assert.Equal(expected, mainscript.Score - scoreBefore);
         Assert.Empty(run.Game.Creator.ActivePowerup);
     }
 

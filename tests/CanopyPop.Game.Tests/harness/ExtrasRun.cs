@@ -5,7 +5,7 @@ using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
-namespace CanopyPop.Game.Tests.Extras;
+namespace CanopyPop.Game.Tests.Harness;
 
 /// <summary>A fixture level in play with the effect templates and the sound player, and a tally of destroyed balls.</summary>
 internal sealed class ExtrasRun : IDisposable

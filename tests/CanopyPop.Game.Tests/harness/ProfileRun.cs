@@ -3,7 +3,7 @@ using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Profile;
 
-namespace CanopyPop.Game.Tests.Profile;
+namespace CanopyPop.Game.Tests.Harness;
 
 /// <summary>A headless run with the profile object in it, over a store the test may fill first.</summary>
 internal static class ProfileRun
@@ -18,15 +18,6 @@ internal static class ProfileRun
         ExitStamp.Now = () => Noon;
         return run;
     }
-
-    /// <summary>A store of a returning player: no first-start grants.</summary>
-    public static Action<ISettingsStore> Returning(int lifes, int gems = 0, Action<ISettingsStore>? more = null) => store =>
-    {
-        store.SetInt(ProfileKeys.Lauched, 1);
-        store.SetInt(ProfileKeys.Lifes, lifes);
-        store.SetInt(ProfileKeys.Gems, gems);
-        more?.Invoke(store);
-    };
 
     public static InitScript AddProfile() => new SceneObject("InitScript").Add<InitScript>();
 

@@ -9,10 +9,10 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
-using CanopyPop.Game.Tests.Level;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
-namespace CanopyPop.Game.Tests.Ui;
+namespace CanopyPop.Game.Tests.Harness;
 
 /// <summary>
 /// Headless runs of the map scene and of a stand-in game scene carrying the real menus (the
@@ -24,21 +24,19 @@ internal static class MenuRun
     {
         var store = new MemorySettingsStore();
         fill?.Invoke(store);
-        var run = new HeadlessRun(1, store, new AssetSource(LevelRun.FixtureAssets));
+        var run = new HeadlessRun(1, store, new AssetSource(Fixtures.Assets));
         MapScene.Register(run.Runtime);
         run.Runtime.Scenes.Register("game", BuildGame);
         return run;
     }
 
     /// <summary>A returning player with lives and gems, the first tutorial seen.</summary>
-    public static Action<ISettingsStore> Player(int lifes, int gems = 0, Action<ISettingsStore>? more = null) => store =>
-    {
-        store.SetInt(ProfileKeys.Lauched, 1);
-        store.SetInt(ProfileKeys.Lifes, lifes);
-        store.SetInt(ProfileKeys.Gems, gems);
-        store.SetInt("First Tutorial", 1);
-        more?.Invoke(store);
-    };
+    public static Action<ISettingsStore> Player(int lifes, int gems = 0, Action<ISettingsStore>? more = null) =>
+        Fixtures.Returning(lifes, gems, store =>
+        {
+            store.SetInt(ProfileKeys.FirstTutorial, 1);
+            more?.Invoke(store);
+        });
 
     public static HeadlessRun Map(Action<ISettingsStore>? fill = null)
     {
