@@ -12,11 +12,15 @@ using Microsoft.Extensions.FileProviders;
 
 namespace CanopyPop.Server;
 
-/// <summary>Builds the server: one process, the game backend under /backend and the social stand-in under /social.</summary>
-public static class ServerApp
+/// <summary>Builds the server (the type also names the program for in-process test hosts): one process, the game backend under /backend and the social stand-in under /social.</summary>
+public sealed class ServerApp
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
     public const int MaxBodyBytes = 64 * 1024;
+
+    private ServerApp()
+    {
+    }
 
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
     {
