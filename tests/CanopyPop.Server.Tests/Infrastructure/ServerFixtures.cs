@@ -14,7 +14,7 @@ public abstract class ServerFixture : IAsyncLifetime
 
     public TestDatabase Database => database!;
 
-    public Api Api() => new(Factory!.CreateClient());
+    public Api Api() => new(Factory!.CreateClient(new WebApplicationFactoryClientOptions { AllowAutoRedirect = false }));
 
     public async Task InitializeAsync()
     {
