@@ -73,7 +73,7 @@ internal static class SharePageHtml
             <style>
               body { margin: 0; min-height: 100vh; font-family: "DejaVu Sans", "Noto Sans", "Noto Sans CJK JP", "IPAGothic", sans-serif;
                      background: linear-gradient(#d8f3c8, #a9de8e 55%, #6dba55); color: #3b2a1e; display: flex; justify-content: center; }
-              main { max-width: 760px; margin: 32px 16px; background: #fff4d6; border: 10px solid #b97a43; border-radius: 28px;
+              main { align-self: flex-start; max-width: 760px; margin: 32px 16px; background: #fff4d6; border: 10px solid #b97a43; border-radius: 28px;
                      box-shadow: 0 10px 0 #7c4f28, 0 18px 40px rgba(59,42,30,.35); overflow: hidden; }
               img { display: block; width: 100%; height: auto; border-bottom: 6px solid #b97a43; }
               .words { padding: 20px 30px 30px; }
