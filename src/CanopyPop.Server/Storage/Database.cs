@@ -56,6 +56,11 @@ internal sealed class Database : IAsyncDisposable
 
         var connection = new SqliteConnection(sqlite);
         await connection.OpenAsync(cancel);
+
+        // SQLite's own busy handler waits for the write lock in short steps, far shorter than a retry loop's.
+        await using var wait = connection.CreateCommand();
+        wait.CommandText = "PRAGMA busy_timeout = 30000";
+        await wait.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 
