@@ -1,5 +1,5 @@
-using Dapper;
 using CanopyPop.Wire.Social;
+using Dapper;
 
 namespace CanopyPop.Server.Storage;
 
