@@ -6,8 +6,11 @@ using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Ui;
 
-/// <summary>Opens the scene's windows for the game states and for the shop and confirmation requests.</summary>
-public sealed class MenuManager : Behaviour
+/// <summary>
+/// Opens the scene's windows for the game states and for the shop and confirmation requests. The
+/// windows of each part of the game (boosts, settings, tutorials, …) are opened from a file of its own.
+/// </summary>
+public sealed partial class MenuManager : Behaviour
 {
     static MenuManager() => Runtime.Resetting += () =>
     {

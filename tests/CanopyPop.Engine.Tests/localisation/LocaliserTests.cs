@@ -52,5 +52,19 @@ public sealed class LocaliserTests : IDisposable
         Assert.Equal(new[] { "Indonesian" }, changes);
     }
 
+    [Fact]
+    public void Each_part_of_the_game_may_keep_its_texts_in_a_file_of_its_own()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "texts", "English"));
+        File.WriteAllText(Path.Combine(_folder, "texts", "English", "boosts.json"), "{\"Aim\": \"Long aim\", \"Play\": \"Go\"}");
+        File.WriteAllText(Path.Combine(_folder, "texts", "English", "broken.json"), "[");
+        using var run = Start();
+        var texts = run.Runtime.Localisation;
+
+        Assert.Equal("Long aim", texts.Get("Aim"));
+        Assert.Equal("Go", texts.Get("Play"));
+        Assert.Contains(run.Log.Lines, l => l.Contains("texts/English/broken.json cannot be read", StringComparison.Ordinal));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
