@@ -56,7 +56,7 @@ public partial class AnimationManager
         catch (Exception e)
         {
             Runtime.Log.Error("the map cannot be loaded: " + e.Message);
-            BugLog.Write(e.ToString());
+            BugLog.Write(Runtime, e.ToString());
         }
     }
 
