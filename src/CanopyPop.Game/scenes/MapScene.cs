@@ -31,6 +31,7 @@ public static partial class MapScene
 
     public static void Build(Runtime runtime)
     {
+        StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
         SoundBase.Ensure(runtime);
         var camera = CameraObject(runtime);
