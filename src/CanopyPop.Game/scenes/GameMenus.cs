@@ -23,6 +23,7 @@ public static partial class GameMenus
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         canvas ??= UiKit.Canvas(runtime, "Canvas", CanvasOrder);
         var root = canvas.Transform;
