@@ -23,6 +23,7 @@ public partial class Ball
 
     public void AfterStopBall()
     {
+        arrived = true;
         DestroyMatchColors();
         ExecutPowerupsAround(DestroyMatchColors);
         if (itemKind?.itemType == ItemTypes.Simple) CheckNearBreakable();
@@ -30,7 +31,11 @@ public partial class Ball
         newBall = false;
     }
 
-    public void DestroyMatchColors() => checkNearestColor(() => Main.SeekAndDestroyAloneBall());
+    public void DestroyMatchColors()
+    {
+        var ticket = Main.OpenCheck();
+        checkNearestColor(() => Main.SeekAndDestroyAloneBall(ticket));
+    }
 
     public void checkNearestColor(Action? callback)
     {

@@ -29,10 +29,12 @@ public partial class Ball
         m?.FallingBall.Remove(this);
         var kind = itemKind;
 
+        // a stone or a shell stays in play, so the shot no longer waits for it to go
         if (kind?.color == ItemColor.Unbreakable && !destroyAnyway)
         {
             Object.Get<WaitForDestroyComponent>()?.Remove();
             Renderer.Enabled = true;
+            m?.destroyingBalls.Remove(this);
             callback?.Invoke();
             return;
         }
@@ -40,6 +42,7 @@ public partial class Ball
         {
             Destroyed = false;
             OpenBreakableBall();
+            m?.destroyingBalls.Remove(this);
             callback?.Invoke();
             return;
         }

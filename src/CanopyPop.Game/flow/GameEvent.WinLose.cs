@@ -24,7 +24,8 @@ public partial class GameEvent
         if (main == null || LevelData.targetManager == null) return;
         var target = LevelData.GetTarget();
         if (target == TargetType.Clear) main.UpdateCurrentBallPosYList();
-        else if (target == TargetType.RescueTime && oldStatus == GameState.PreFailed) main.PlayGameTimer(LevelData.Timer / 2);
+        // a countdown that is still running keeps going: a second one would run the clock twice as fast
+        else if (target == TargetType.RescueTime && oldStatus == GameState.PreFailed && main.Timer <= 0) main.PlayGameTimer(LevelData.Timer / 2);
     }
 
     public IEnumerator WinAction()
@@ -108,10 +109,11 @@ public partial class GameEvent
     public IEnumerator LoseAction()
     {
         GameSounds.Play("OutOfMoves");
-        var target = LevelData.GetTarget();
+        var reason = mainscript.Instance?.lossReason ?? LossReason.OutOfMoves;
         var banner = Runtime.FindPath("Canvas/OutOfMoves");
-        if (banner?.GetInChildren<UiLabel>(includeInactive: true) is { } label && BannerText(target) is { } key)
+        if (banner?.GetInChildren<UiLabel>(includeInactive: true) is { } label)
         {
+            var key = BannerText(reason);
             label.Text = Runtime.Localisation.Get(key);
             label.Font = Runtime.Localisation.Font(key);
         }
@@ -119,17 +121,17 @@ public partial class GameEvent
         yield return Wait.Seconds(1.5f);
         banner?.SetActive(false);
 
-        // a loss by the clock or by the bottom limit is final even with moves left
-        var outOfMoves = LevelData.Limitless || LevelData.LimitAmount <= 0 || target is TargetType.Clear or TargetType.RescueTime;
-        if (outOfMoves) GameStatus = mainscript.Instance is { HasContinued: true } ? GameState.GameOver : GameState.PreFailed;
+        // every loss leads on: the continue offer once, then the failure window (a loss that
+        // stopped here with moves left would leave the level waiting for ever)
+        GameStatus = mainscript.Instance is { HasContinued: true } ? GameState.GameOver : GameState.PreFailed;
         yield return Wait.Seconds(0.1f);
     }
 
-    private static string? BannerText(TargetType target) => target switch
+    /// <summary>The banner names what ended the level: the clock, the bottom limit, or the moves.</summary>
+    public static string BannerText(LossReason reason) => reason switch
     {
-        TargetType.RescueTime => "Time's Up!",
-        TargetType.Clear => "Game Over!",
-        TargetType.RescuePets => "Out of Moves!",
-        _ => null,
+        LossReason.OutOfTime => "Time's Up!",
+        LossReason.BelowLimit => "Game Over!",
+        _ => "Out of Moves!",
     };
 }

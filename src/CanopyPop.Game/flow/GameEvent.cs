@@ -137,12 +137,15 @@ public partial class GameEvent : Behaviour
         gameStatus = GameState.Playing;
     }
 
-    /// <summary>After a menu closes, play resumes one second later.</summary>
+    /// <summary>
+    /// After a menu closes, play resumes one second later; a shot still being resolved (the
+    /// game was paused mid-shot) goes on resolving, so no second ball is fired into it.
+    /// </summary>
     public IEnumerator WaitAfterClose()
     {
         yield return Wait.Seconds(1f);
         ResumeTargetWork();
-        GameStatus = GameState.Playing;
+        GameStatus = mainscript.Instance is { ShotInProgress: true } ? GameState.BlockedGame : GameState.Playing;
     }
 
     private void OnSceneLoaded(string scene)

@@ -49,10 +49,11 @@ public static partial class LevelData
         callback(maxRows, maxCols);
     }
 
-    /// <summary>The full load of a level file.</summary>
+    /// <summary>The full load of a level file; a file that could not be played is refused.</summary>
     public static bool LoadDataFromLocal(int currentLevel)
     {
         ProcessGameDataFromString(ReadLevelText(currentLevel), currentLevel);
+        CheckPlayable(currentLevel);
         return true;
     }
 

@@ -74,9 +74,13 @@ public partial class mainscript
         return line;
     }
 
-    public void SeekAndDestroyAloneBall() => StartRoutine(SeekAndDestroyAloneBallRoutine());
+    /// <summary>The end-of-shot routine, counted as a check of the shot in progress.</summary>
+    public void SeekAndDestroyAloneBall() => SeekAndDestroyAloneBall(OpenCheck());
 
-    private IEnumerator SeekAndDestroyAloneBallRoutine()
+    /// <summary>The end-of-shot routine of a check already opened (its ticket from <see cref="OpenCheck"/>).</summary>
+    public void SeekAndDestroyAloneBall(int ticket) => StartRoutine(SeekAndDestroyAloneBallRoutine(ticket));
+
+    private IEnumerator SeekAndDestroyAloneBallRoutine(int ticket)
     {
         newBall2 = null;
         yield return Wait.Seconds(MathF.Max(0.6f, countOfPreparedToDestroy / 50f));
@@ -86,10 +90,8 @@ public partial class mainscript
         dropingDown = false;
         creatorBall.Instance?.MoveLevelDown();
         yield return Wait.EndOfFrame;
-        yield return Wait.While(WaitForDestroyComponent.WaitWhileDestroy);
-        newBall = null;
-        if (GameEvent.Current == GameState.BlockedGame) GameEvent.Instance?.GameStatus = GameState.Playing;
-        SetColorsForNewBall();
+        yield return Wait.While(() => ShotStillWorking(ticket));
+        if (CloseCheck(ticket)) EndShot();
     }
 
     /// <summary>Every settled ball that cannot reach the top through its neighbours falls.</summary>

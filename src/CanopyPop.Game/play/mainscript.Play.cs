@@ -17,6 +17,8 @@ namespace CanopyPop.Game.Play;
 public partial class mainscript
 {
     public bool HasContinued;
+    /// <summary>Why the level was last lost.</summary>
+    public LossReason lossReason;
     public int MovesCounter;
     public int Timer = 10;
     public Routine? TimerRoutine;
@@ -139,6 +141,7 @@ public partial class mainscript
             dropDownTime = 0;
             StartRoutine(getBallsForMesh());
         }
+        EndShotLeftWithoutLanding();
         DecideWinOrLoss();
         ProgressBarScript.Instance?.UpdateDisplay(ScoreFraction());
         UpdateStars();
@@ -163,14 +166,21 @@ public partial class mainscript
             return;
         }
         if (state != GameState.Playing || block) return;
-        var lost = target switch
-        {
-            TargetType.RescuePets => LevelData.LimitAmount <= 0 && !newBall.IsAlive() && !complete,
-            TargetType.Clear => CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit,
-            TargetType.RescueTime => Timer <= 0,
-            _ => false,
-        };
-        if (lost) GameEvent.Instance.GameStatus = GameState.OutOfMoves;
+        if (LossNow(target, complete) is not { } reason) return;
+        lossReason = reason;
+        GameEvent.Instance.GameStatus = GameState.OutOfMoves;
+    }
+
+    /// <summary>
+    /// The level's own loss rule first (the clock, the bottom limit), then running out of moves,
+    /// which ends a level of any mode: with no move left and no shot in play nothing else can happen.
+    /// </summary>
+    private LossReason? LossNow(TargetType target, bool complete)
+    {
+        if (target == TargetType.RescueTime && Timer <= 0) return LossReason.OutOfTime;
+        if (target == TargetType.Clear && CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit) return LossReason.BelowLimit;
+        var outOfMoves = !LevelData.Limitless && LevelData.LimitAmount <= 0 && !newBall.IsAlive() && !ShotInProgress && !complete;
+        return outOfMoves && target is TargetType.RescuePets or TargetType.Clear or TargetType.RescueTime ? LossReason.OutOfMoves : null;
     }
 
     private void UpdateStars()

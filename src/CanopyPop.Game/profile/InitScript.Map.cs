@@ -52,7 +52,8 @@ public partial class InitScript
 
     /// <summary>
     /// Back with no window open pauses a level (not while it is being won, lost or introduced)
-    /// and asks before quitting anywhere else; with windows open it closes the last one.
+    /// and asks before quitting anywhere else; with windows open it closes the last one. Every
+    /// level can be paused, a new player's first one too.
     /// </summary>
     private void HandleBackKey()
     {
@@ -65,8 +66,7 @@ public partial class InitScript
         }
         if (Runtime.Scenes.ActiveSceneName == "game")
         {
-            if (Runtime.Store.GetInt(ProfileKeys.Tutorials[0]) != 0 && !GamePause.IsBusy(GameEvent.Current))
-                GameEvent.Instance!.GameStatus = GameState.Pause;
+            if (!GamePause.IsBusy(GameEvent.Current)) GameEvent.Instance!.GameStatus = GameState.Pause;
             return;
         }
         MenuManager.Instance?.ShowConfirmation(quit =>

@@ -88,10 +88,12 @@ public static partial class GameMenus
         window.Add(new AudioSource { Clip = "music", Loop = true });
         var am = window.Get<AnimationManager>()!;
         var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "No more moves", 680);
-        UiKit.Text(panel, "Offer", "Keep playing with extra moves", new Vector2(0, 190), new Vector2(540, 60), 36, UiKit.Bark);
-        UiKit.Image(panel, "MovesIcon", "icon_moves", new Vector2(-80, 70), new Vector2(130, 130));
-        UiKit.Label(panel, "FailedExtraMoves", "+5", new Vector2(70, 70), new Vector2(200, 120), 100, UiKit.Sun, outline: true).Object.Add<Counter>();
+        var title = UiKit.Title(panel, "No more moves", 680);
+        var offer = UiKit.Text(panel, "Offer", "Keep playing with extra moves", new Vector2(0, 190), new Vector2(540, 60), 36, UiKit.Bark);
+        var icon = UiKit.Image(panel, "MovesIcon", "icon_moves", new Vector2(-130, 70), new Vector2(120, 120));
+        var amount = UiKit.Label(panel, "FailedExtraMoves", "+5", new Vector2(70, 70), new Vector2(280, 120), 100, UiKit.Sun, outline: true);
+        amount.Object.Add<Counter>();
+        window.Add(new ContinueOffer { Title = title.Object.Get<LocalisedText>(), Offer = offer.Object.Get<LocalisedText>(), Icon = icon, Amount = amount });
         var buy = UiKit.Button(panel, "Continue", "button_green", "", new Vector2(0, -90), new Vector2(380, 120), am.Play);
         UiKit.Text(buy.Transform, "Text", "Continue", new Vector2(-60, 4), new Vector2(240, 100), 46, UiKit.Cream, outline: true);
         UiKit.Image(buy.Transform, "Gem", "icon_gem", new Vector2(100, 0), new Vector2(60, 60));
@@ -120,17 +122,18 @@ public static partial class GameMenus
 
     private static ModalPanel ModalPanelWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "ModalPanel", new Vector2(600, 480));
+        var window = UiKit.Window(canvas, "ModalPanel", new Vector2(600, 560));
         var panel = UiKit.Panel(window);
-        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 230), new Vector2(460, 104));
+        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 270), new Vector2(460, 104));
         var modal = new ModalPanel
         {
             ModalPanelObject = window,
             Title = UiKit.Label(ribbon.Transform, "Title", "", new Vector2(0, 4), new Vector2(440, 90), 46, UiKit.Cream, outline: true),
-            Icon = UiKit.Image(panel, "Icon", "icon_heart", new Vector2(0, 110), new Vector2(100, 100)),
-            Question = UiKit.Label(panel, "Question", "", new Vector2(0, 0), new Vector2(520, 130), 36, UiKit.Bark),
-            Button1 = CaptionedButton(panel, "Button1", "button_green", new Vector2(-130, -150)),
-            Button2 = CaptionedButton(panel, "Button2", "button_orange", new Vector2(130, -150)),
+            Icon = UiKit.Image(panel, "Icon", "icon_heart", new Vector2(0, 150), new Vector2(100, 100)),
+            // long texts (a level file's fault) wrap inside the panel
+            Question = WrappedLabel(panel, "Question", new Vector2(0, 0), new Vector2(520, 190), 36),
+            Button1 = CaptionedButton(panel, "Button1", "button_green", new Vector2(-130, -190)),
+            Button2 = CaptionedButton(panel, "Button2", "button_orange", new Vector2(130, -190)),
         };
         return modal;
     }
@@ -191,6 +194,13 @@ public static partial class GameMenus
         UiKit.Text(loading.Transform, "Text", "Loading...", new Vector2(0, -120), new Vector2(500, 80), 54, UiKit.Cream, outline: true);
         loading.SetActive(false);
         return canvas;
+    }
+
+    private static UiLabel WrappedLabel(Transform panel, string name, Vector2 at, Vector2 size, float fontSize)
+    {
+        var label = UiKit.Label(panel, name, "", at, size, fontSize, UiKit.Bark);
+        label.Wrap = true;
+        return label;
     }
 
     private static UiButton CaptionedButton(Transform panel, string name, string sprite, Vector2 at)

@@ -25,6 +25,8 @@ public static partial class GameMenus
         SoundBase.Ensure(runtime);
         SaveNotice.Ensure(runtime);
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
+        // lives keep refilling while a level is played
+        new SceneObject(runtime, "LivesRefill").Add<LIFESAddCounter>();
         canvas ??= UiKit.Canvas(runtime, "Canvas", CanvasOrder);
         var root = canvas.Transform;
         Hud(root);

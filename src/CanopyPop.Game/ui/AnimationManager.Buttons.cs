@@ -123,22 +123,38 @@ public partial class AnimationManager
         }, null, null, null, ModalPanel.YesNoCancel);
     }
 
+    /// <summary>
+    /// Plays the level again. From the pause window that gives up a life, after asking; from the
+    /// failure window the life is already spent for this loss, so the level simply starts again.
+    /// </summary>
     public void RestartLevel()
     {
-        if (InitScript.Lifes < 2)
+        var afterFailure = Object.Name == "MenuGameOver";
+        if (InitScript.Lifes < (afterFailure ? 1 : 2))
         {
             Click();
             MenuManager.Instance?.ShowLifeShop();
             return;
         }
+        if (afterFailure)
+        {
+            Click();
+            Reload();
+            return;
+        }
         ModalPanel.Instance?.MessageBox("Are you sure?", true, "Are you sure you want to retry?", () =>
         {
-            MenuManager.Instance?.ShowLoading();
-            RaiseSceneRestarted();
-            InitScript.DateOfExit = ExitStamp.FormatNow();
             InitScript.Instance?.SpendLife(1);
-            Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
+            Reload();
         }, null, null, null, ModalPanel.YesNoCancel);
+    }
+
+    private void Reload()
+    {
+        MenuManager.Instance?.ShowLoading();
+        RaiseSceneRestarted();
+        InitScript.DateOfExit = ExitStamp.FormatNow();
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
     }
 
     /// <summary>Play goes on after running out: more moves, the music back, and the offer spent for this level.</summary>

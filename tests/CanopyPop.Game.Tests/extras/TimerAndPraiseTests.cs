@@ -5,6 +5,7 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Extras;
@@ -13,15 +14,16 @@ namespace CanopyPop.Game.Tests.Extras;
 public sealed class TimerAndPraiseTests
 {
     [Fact]
-    public void A_timed_level_without_seconds_never_starts_its_countdown()
+    public void A_timed_level_without_seconds_is_refused_and_never_starts_its_countdown()
     {
-        using var run = new ExtrasRun(204);
+        using var game = new GameHarness(204);
+
+        game.Run.RunFor(3f);
+
         Assert.Equal(TargetType.RescueTime, LevelData.GetTarget());
-
-        run.Game.Run.RunFor(3f);
-
-        Assert.Null(run.Main.TimerRoutine);
-        Assert.Equal(10, run.Main.Timer);
+        Assert.Null(game.Main.TimerRoutine);
+        Assert.Equal(10, game.Main.Timer);
+        Assert.Contains("a RescueTime level needs a TIMER", ModalPanel.Instance!.Question!.Text);
     }
 
     [Fact]
