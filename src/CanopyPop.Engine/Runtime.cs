@@ -190,6 +190,7 @@ public sealed class Runtime : IDisposable
         Clock.FrameCount++;
         Clock.FrameDeltaTime = seconds;
         Clock.Time += seconds;
+        Audio.BeginFrame();
         Behaviours.RunStarts();
 
         _physicsDebt += seconds;

@@ -51,7 +51,11 @@ public sealed class Log : IDisposable
 
     public bool Contains(string line) => _captured.Contains(line);
 
-    public void Clear() => _captured.Clear();
+    public void Clear()
+    {
+        _captured.Clear();
+        _captured.TrimExcess();
+    }
 
     private void Open(string path)
     {
