@@ -33,5 +33,28 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(created));
     }
 
+    [Fact]
+    public void RelativeXdgDataHomeIsNamedInANote()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/data");
+
+        var (folder, note) = DataFolder.Locate();
+
+        Assert.Equal(HomeDefault, folder);
+        Assert.Contains("\"relative/data\" is not an absolute path", note);
+    }
+
+    [Fact]
+    public void FolderThatCannotBeMadeGivesAReasonInsteadOfThrowing()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("data"), "a file in the way");
+
+        var problem = DataFolder.TryCreate(Path.Combine(folder.File("data"), "canopy-pop"));
+
+        Assert.Contains(folder.File("data"), problem);
+        Assert.Equal("a file in the way", File.ReadAllText(folder.File("data")));
+    }
+
     public void Dispose() => Environment.SetEnvironmentVariable("XDG_DATA_HOME", originalDataHome);
 }
