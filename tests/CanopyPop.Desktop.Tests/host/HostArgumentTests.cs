@@ -29,7 +29,7 @@ public sealed class HostArgumentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachBadRunGetsOneMessageAndItsExitCode(string args, int exitCode, string message)
+    public void Each_bad_run_gets_one_message_and_its_exit_code(string args, int exitCode, string message)
     {
         var folder = Path.Combine(host.DataHome, "out");
         Directory.CreateDirectory(folder);
@@ -48,7 +48,7 @@ public sealed class HostArgumentTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreachableDisplayIsNamed()
+    public void An_unreachable_display_is_named()
     {
         var unused = Enumerable.Range(500, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
 
@@ -59,7 +59,7 @@ public sealed class HostArgumentTests : IDisposable
     }
 
     [Fact]
-    public void SoundFilesAreSavedWhereAsked()
+    public void Sound_files_are_saved_where_asked()
     {
         var folder = Path.Combine(host.DataHome, "sounds");
 

@@ -8,7 +8,7 @@ public sealed class HostWindowTests : IDisposable
     private readonly HostProcess host = new();
 
     [SkippableFact]
-    public void ASizeLargerThanTheScreenIsRefused()
+    public void A_size_larger_than_the_screen_is_refused()
     {
         Skip.If(HostProcess.Display == null, "no DISPLAY: the screen's size cannot be known");
 
@@ -19,7 +19,7 @@ public sealed class HostWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheSpriteSheetIsSavedAsAPicture()
+    public void The_sprite_sheet_is_saved_as_a_picture()
     {
         Skip.If(HostProcess.Display == null, "no DISPLAY: the sprite sheet is drawn with a hidden window");
         var file = Path.Combine(host.DataHome, "sheet.png");
@@ -36,7 +36,7 @@ public sealed class HostWindowTests : IDisposable
     /// level's marker: the play menu only opens (and the profile logs the level) if the click counted.
     /// </summary>
     [SkippableFact]
-    public void AClickWithNoHoldOpensTheFirstLevel()
+    public void A_click_with_no_hold_opens_the_first_level()
     {
         Skip.If(HostProcess.Display == null, "no DISPLAY to click in");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");

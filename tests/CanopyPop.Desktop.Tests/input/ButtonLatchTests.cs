@@ -20,7 +20,7 @@ public sealed class ButtonLatchTests
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void EveryPressAndReleaseReachesAFrame(string label, string[] frames, string expected)
+    public void Every_press_and_release_reaches_a_frame(string label, string[] frames, string expected)
     {
         var latch = new ButtonLatch();
         var down = false;
@@ -39,7 +39,7 @@ public sealed class ButtonLatchTests
     }
 
     [Fact]
-    public void TheFrameOfAChangeHasThePointerWhereItHappened()
+    public void The_frame_of_a_change_has_the_pointer_where_it_happened()
     {
         var latch = new ButtonLatch();
         latch.Add(true, new Vector2(10, 20));
@@ -51,7 +51,7 @@ public sealed class ButtonLatchTests
     }
 
     [Fact]
-    public void WithNothingPendingTheButtonFollowsTheMouse()
+    public void With_nothing_pending_the_button_follows_the_mouse()
     {
         var latch = new ButtonLatch();
 
@@ -60,7 +60,7 @@ public sealed class ButtonLatchTests
     }
 
     [Fact]
-    public void AClickInsideOneFramePressesAButtonOfTheGame()
+    public void A_click_inside_one_frame_presses_a_button_of_the_game()
     {
         using var run = new HeadlessRun();
         var canvas = new Engine.Scenes.SceneObject(run.Runtime, "Canvas");

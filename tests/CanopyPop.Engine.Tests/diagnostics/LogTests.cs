@@ -10,7 +10,7 @@ public sealed class LogTests : IDisposable
     private string LogPath => folder.File("canopy-pop.log");
 
     [Fact]
-    public void FileRotatesIntoOneOldFileAndNeverGrowsPastTheLimit()
+    public void File_rotates_into_one_old_file_and_never_grows_past_the_limit()
     {
         using (var log = new Log())
         {
@@ -25,7 +25,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void FileFullAlreadyAtStartIsRotatedFirst()
+    public void File_full_already_at_start_is_rotated_first()
     {
         File.WriteAllText(LogPath, new string('o', (int)Log.MaxFileBytes));
 
@@ -40,7 +40,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void LongLineIsCut()
+    public void Long_line_is_cut()
     {
         using var log = new Log { Capture = true };
 
@@ -50,7 +50,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void CapturedLinesStayBounded()
+    public void Captured_lines_stay_bounded()
     {
         using var log = new Log { Capture = true };
 
@@ -64,10 +64,10 @@ public sealed class LogTests : IDisposable
     [InlineData("plain", "\"plain\"")]
     [InlineData("two\nlines", "\"two\\nlines\"")]
     [InlineData("bell\u0007", "\"bell\\u0007\"")]
-    public void OutsideInputIsQuotedOnOneLine(string input, string expected) => Assert.Equal(expected, LogText.Quote(input));
+    public void Outside_input_is_quoted_on_one_line(string input, string expected) => Assert.Equal(expected, LogText.Quote(input));
 
     [Fact]
-    public void LongOutsideInputIsCutToAFewHundredCharacters()
+    public void Long_outside_input_is_cut_to_a_few_hundred_characters()
     {
         var quoted = LogText.Quote(new string('q', 10_000));
 

@@ -28,7 +28,7 @@ public sealed class StoreFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadRows))]
-    public void RowThatIsNotASettingIsLeftOutAndEveryOtherRowKept(string label, string insert)
+    public void Row_that_is_not_a_setting_is_left_out_and_every_other_row_kept(string label, string insert)
     {
         WriteStore(DatabasePath);
         DamagedDatabaseFixtures.Execute(DatabasePath, insert);
@@ -50,7 +50,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void LongKeyOfABadRowIsCutInTheLogLine()
+    public void Long_key_of_a_bad_row_is_cut_in_the_log_line()
     {
         WriteStore(DatabasePath);
         var key = new string('k', 5000) + "\nforged line";
@@ -77,7 +77,7 @@ public sealed class StoreFaultTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Unreachable))]
-    public void FileThatCannotBeWrittenNowIsKeptAndTheWriteLandsLater(string fault)
+    public void File_that_cannot_be_written_now_is_kept_and_the_write_lands_later(string fault)
     {
         using var disk = fault.EndsWith("disk", StringComparison.Ordinal) ? SmallDisk.Mount(kilobytes: 1024) : null;
         var path = disk?.File("settings.db") ?? DatabasePath;
@@ -110,7 +110,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [SkippableFact]
-    public void FullDiskAtTheFirstStartLeavesNoEmptyFileBehind()
+    public void Full_disk_at_the_first_start_leaves_no_empty_file_behind()
     {
         using var disk = SmallDisk.Mount(kilobytes: 256);
         var filler = disk.Fill();
@@ -139,7 +139,7 @@ public sealed class StoreFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
-    public void UnusablePlaceLeavesWhatIsThereAndPlaysOnFromMemory(string fault)
+    public void Unusable_place_leaves_what_is_there_and_plays_on_from_memory(string fault)
     {
         string path;
         if (fault == "a directory where the file should be")
