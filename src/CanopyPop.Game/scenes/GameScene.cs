@@ -48,8 +48,7 @@ public static class GameScene
     {
         Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);
-        GameSceneTemplates.Register(rt);
-        EffectTemplates.Register(rt);
+        CatalogueTemplates.Register(rt);
         LevelEditorBase.Ensure();
         SetUpLayerCollisions(rt.Physics);
 

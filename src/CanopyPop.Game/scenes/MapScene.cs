@@ -36,6 +36,7 @@ public static partial class MapScene
     {
         StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
+        CatalogueTemplates.Register(runtime);
         SoundBase.Ensure(runtime);
         SaveNotice.Ensure(runtime);
         var camera = CameraObject(runtime);
