@@ -86,7 +86,7 @@ public static class ItemVisuals
     private static SceneObject BuildLightGlow(Runtime runtime)
     {
         var o = new SceneObject(runtime, "LightGlow");
-        o.Add(new SpriteRenderer { Sprite = "glow", SortingLayer = GameLayers.Balls, Color = LightColor.WithAlpha(0.8f), Size = new Vector2(1.15f, 1.15f) });
+        o.Add(new SpriteRenderer { Sprite = "light_rays", SortingLayer = GameLayers.Balls, Size = new Vector2(0.9f, 0.9f) });
         var flash = runtime.Templates.Get(LightFlash);
         o.Add(new OnDestroyEvent { instantiateTemplates = flash == null ? Array.Empty<Template>() : new[] { flash } });
         return o;
