@@ -66,10 +66,13 @@ public sealed class LevelPlayer
         var shots = 0;
         var scoreAtGoal = 0;
         var moves = 0;
+        var playFrom = 0f;
+        var playTook = 0f;
         string? trouble = null;
         try
         {
             _run.RunUntil(() => GameEvent.Current == GameState.Playing, ShotTimeout, "play to start");
+            playFrom = Runtime.Clock.Time;
             var judge = new Judge(LevelData.GetTarget());
             var chooser = new ShotChooser(judge, _attempt == 0 ? null : new Random(_seed * 7919 + _attempt));
             var probe = new AimProbe(Runtime, Main, Runtime.FindObjectOfType<DrawLine>()!, creatorBall.Instance!);
@@ -86,6 +89,7 @@ public sealed class LevelPlayer
             if (Won)
             {
                 scoreAtGoal = mainscript.Score;
+                playTook = Runtime.Clock.Time - playFrom;
                 _run.RunUntil(() => GameEvent.Current == GameState.WinMenu, 300, "the win window");
             }
         }
@@ -111,6 +115,7 @@ public sealed class LevelPlayer
             Timer = LevelData.Timer,
             Pets = LevelData.targetManager?.GetTotalTargetCount() ?? 0,
             GameSeconds = Runtime.Clock.Time,
+            PlaySeconds = playTook,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Trouble = trouble,
         };

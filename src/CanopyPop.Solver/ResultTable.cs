@@ -9,7 +9,7 @@ public sealed class ResultTable(TextWriter output, bool markdown)
     private static readonly string[] Columns =
         { "level", "mode", "won", "shots", "limit", "scores min/median/max", "stars 1/2/3", "thresholds", "suggested", "seconds" };
 
-    private static readonly int[] Widths = { 6, 11, 6, 10, 7, 22, 11, 16, 16, 7 };
+    private static readonly int[] Widths = { 6, 11, 6, 10, 12, 22, 11, 16, 16, 7 };
 
     public void Header()
     {
@@ -29,7 +29,7 @@ public sealed class ResultTable(TextWriter output, bool markdown)
             first.Mode.ToString(),
             $"{summary.Wins}/{summary.Runs.Count}",
             double.IsNaN(summary.MeanShots) ? "—" : string.Create(CultureInfo.InvariantCulture, $"{summary.MeanShots:0.0} ({summary.MostShots})"),
-            Limit(first),
+            Limit(first) + Used(summary),
             scores.Count == 0 ? "—" : $"{scores[0]}/{scores[(scores.Count - 1) / 2]}/{scores[^1]}",
             $"{one}/{two}/{three}",
             $"{first.Thresholds.One}/{first.Thresholds.Two}/{first.Thresholds.Three}",
@@ -50,6 +50,12 @@ public sealed class ResultTable(TextWriter output, bool markdown)
 
     private static string Limit(SolveResult r) =>
         r.Mode == TargetType.RescueTime || r.Moves == 0 ? r.Timer.ToString(CultureInfo.InvariantCulture) + " s" : r.Moves.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>For a timed level, the most seconds a play took to reach the goal.</summary>
+    private static string Used(LevelSummary s) =>
+        s.First.Mode == TargetType.RescueTime && s.Wins > 0
+            ? string.Create(CultureInfo.InvariantCulture, $" ({s.Runs.Where(r => r.Won).Max(r => r.PlaySeconds):0})")
+            : "";
 
     private static string Why(SolveResult r) => r.Trouble == null ? $" after {r.Shots} shots" : $": {r.Trouble}";
 

@@ -24,6 +24,8 @@ public sealed record SolveResult
     public required int Timer { get; init; }
     public required int Pets { get; init; }
     public required float GameSeconds { get; init; }
+    /// <summary>Game seconds from the start of play to the goal (0 when it was not reached).</summary>
+    public required float PlaySeconds { get; init; }
     public required double WallSeconds { get; init; }
     /// <summary>Why the play stopped short (a wait that never ended), or null.</summary>
     public string? Trouble { get; init; }
