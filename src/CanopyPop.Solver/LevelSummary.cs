@@ -21,11 +21,15 @@ public sealed class LevelSummary(IReadOnlyList<SolveResult> runs)
     public (int One, int Two, int Three) StarCounts =>
         (Runs.Count(r => r.Won && r.Stars == 1), Runs.Count(r => r.Won && r.Stars == 2), Runs.Count(r => r.Won && r.Stars == 3));
 
+    /// <summary>The first seeds, the ones the level tests play again: their best play must earn two stars.</summary>
+    public const int ProvingSeeds = 3;
+
     /// <summary>
     /// Thresholds from these plays: one star is half the lowest score any play had when it reached
-    /// the goal (so reaching the goal always earns it), two stars the median final score (every
-    /// better half of the plays, and so the best one, earns them), three stars the second best
-    /// (only the better plays earn them). Multiples of 10, each above the one before.
+    /// the goal (so reaching the goal always earns it); two stars the median final score, or the
+    /// best play on the proving seeds when that is lower (so the better half of the plays, and the
+    /// best one, earn them); three stars the second best (only the better plays earn them).
+    /// Multiples of 10, each above the one before.
     /// </summary>
     public (int One, int Two, int Three)? SuggestedThresholds()
     {
@@ -33,7 +37,8 @@ public sealed class LevelSummary(IReadOnlyList<SolveResult> runs)
         if (won.Count == 0) return null;
         var scores = won.Select(r => r.Score).Order().ToList();
         var one = Tens(won.Min(r => r.ScoreAtGoal) / 2);
-        var two = Tens(scores[(scores.Count - 1) / 2]);
+        var proving = won.Where(r => r.Seed <= ProvingSeeds).Select(r => r.Score).DefaultIfEmpty(int.MaxValue).Max();
+        var two = Tens(Math.Min(scores[(scores.Count - 1) / 2], proving));
         var three = Tens(scores.Count >= 3 ? scores[^2] : scores[^1]);
         one = Math.Max(10, one);
         if (two <= one) two = one + 10;
