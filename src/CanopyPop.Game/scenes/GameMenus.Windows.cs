@@ -20,6 +20,10 @@ public static partial class GameMenus
         canvas.Add<WindowManager>();
         var modal = ModalPanelWindow(canvas.Transform);
         canvas.Add(modal);
+        var dim = UiKit.Image(canvas.Transform, WindowLayers.DimName, "panel_dark", Vector2.Zero, UiKit.CanvasSize, UiKit.Dim, 1f).Object;
+        dim.SetActive(false);
+        canvas.Add(new WindowLayers { Dim = dim });
+        canvas.Add<DesktopKeys>();
         return canvas.Add<MenuManager>();
     }
 
@@ -38,10 +42,11 @@ public static partial class GameMenus
 
     public static SceneObject MenuPauseWindow(Transform canvas)
     {
-        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPause, new Vector2(560, 560), "Paused");
-        UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 100), WideButton, am.CloseMenu);
-        UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, -28), WideButton, am.RestartLevel);
-        UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -156), WideButton, am.LoseLifeAndGoMap);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPause, new Vector2(560, 690), "Paused");
+        UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 166), WideButton, am.CloseMenu);
+        UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, 38), WideButton, am.RestartLevel);
+        UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -90), WideButton, am.LoseLifeAndGoMap);
+        UiKit.Button(panel, "Settings", "button_blue", "Settings", new Vector2(0, -218), WideButton, () => am.ShowSettings(MenuManager.Instance!.MenuSettings!));
         return window;
     }
 
@@ -53,7 +58,7 @@ public static partial class GameMenus
         complete.stars = UiKit.Stars(panel, new Vector2(0, 130), 140);
         UiKit.Text(panel, "ScoreCaption", "Score", new Vector2(0, -10), new Vector2(400, 50), 40, UiKit.Bark);
         complete.score = UiKit.Label(panel, "ScoreValue", "0", new Vector2(0, -80), new Vector2(460, 90), 76, UiKit.Sun, outline: true);
-        UiKit.Button(panel, "Next", "button_green", "Next", new Vector2(0, -230), WideButton, am.Next);
+        UiKit.Button(panel, "Next", "button_green", "Next", new Vector2(0, -230), WideButton, am.PlayNext);
         return window;
     }
 

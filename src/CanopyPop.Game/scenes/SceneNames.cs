@@ -35,6 +35,9 @@ public static class SceneNames
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
     public const string PreTutorial = "PreTutorial";
+    /// <summary>The banner over the win menu, a canvas of its own above the windows.</summary>
+    public const string PreWinBanner = "PreWinBanner";
+    public const string PreWinRibbon = "Ribbon";
     /// <summary>Where the time bonus labels go, a child of <see cref="CanvasScore"/>.</summary>
     public const string Popups = "PopupCanvas";
 
@@ -51,6 +54,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -59,6 +63,8 @@ public static class SceneNames
         Music, MainCamera, Canvas, CanvasLoading,
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
+        Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
     };
 }
 
@@ -77,4 +83,9 @@ public static class WindowNames
     public const string ModalPanel = "ModalPanel";
     public const string Confirmation = "Confirmation";
     public const string PlayMain = "PlayMain";
+    public const string MenuSettings = "MenuSettings";
+    public const string MenuInfo = "MenuInfo";
+    public const string Rate = "Rate";
+    public const string CongratulationsMenu = "CongratulationsMenu";
+    public const string MenuLevels = "MenuLevels";
 }
