@@ -154,7 +154,7 @@ public static partial class GameMenus
         var (window, panel, _, _) = OpenWindow(canvas, WindowNames.MenuCurrencyShop, new Vector2(580, 520), "Gems", closeButton: true);
         UiKit.Image(panel, "Gem", "icon_gem", new Vector2(0, 110), new Vector2(150, 150));
         UiKit.Text(panel, "Short", "Not enough gems", new Vector2(0, -10), new Vector2(520, 60), 44, UiKit.Bark);
-        UiKit.Text(panel, "Hint", "Win levels and keep playing to collect more.", new Vector2(0, -80), new Vector2(520, 80), 30, UiKit.Bark);
+        UiKit.Text(panel, "Hint", "Win levels and keep playing to collect more.", new Vector2(0, -80), new Vector2(520, 80), 30, UiKit.Bark).Wrap = true;
         GemsLine(panel, new Vector2(0, -180));
         return window;
     }
