@@ -9,6 +9,8 @@ namespace CanopyPop.Desktop.Render;
 public static class TextLayout
 {
     public const float LineHeight = 1.2f;
+    /// <summary>The share of a label's width its text may take: the rest is air at both sides, so glyphs never touch the box.</summary>
+    public const float Inset = 0.94f;
     private const float SmallestShare = 0.4f;
 
     /// <param name="measure">The width of a text at a size, in pixels.</param>

@@ -110,11 +110,11 @@ public static partial class GameMenus
     {
         var window = UiKit.Window(canvas, WindowNames.ModalPanel, new Vector2(600, 560));
         var panel = UiKit.Panel(window);
-        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 270), new Vector2(460, 104));
+        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 270), new Vector2(540, 104));
         var modal = new ModalPanel
         {
             ModalPanelObject = window,
-            Title = UiKit.Label(ribbon.Transform, "Title", "", new Vector2(0, 4), new Vector2(440, 90), 46, UiKit.Cream, outline: true),
+            Title = UiKit.Label(ribbon.Transform, "Title", "", new Vector2(0, 4), new Vector2(510, 90), 46, UiKit.Cream, outline: true),
             Icon = UiKit.Image(panel, "Icon", "icon_heart", new Vector2(0, 150), new Vector2(100, 100)),
             // long texts (a level file's fault) wrap inside the panel
             Question = WrappedLabel(panel, "Question", new Vector2(0, 0), new Vector2(520, 190), 36),
@@ -204,7 +204,7 @@ public static partial class GameMenus
 
     private static void TargetLine(Transform panel, Vector2 at)
     {
-        var line = UiKit.Label(panel, "TargetDescription", "", at, new Vector2(520, 60), 38, UiKit.DeepLeaf);
+        var line = UiKit.Label(panel, "TargetDescription", "", at, new Vector2(500, 60), 38, UiKit.DeepLeaf);
         line.Object.Add<TargetDescription>();
     }
 

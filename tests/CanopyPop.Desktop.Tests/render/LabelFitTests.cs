@@ -97,7 +97,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
             foreach (var text in TextsOf(rt, label))
             {
                 measured++;
-                if (Problem(text, label, box * scale, label.FontSize * scale) is { } problem)
+                if (Problem(text, label, new Vector2(box.X * TextLayout.Inset, box.Y) * scale, label.FontSize * scale) is { } problem)
                     problems.Add($"{PathOf(label.Object)} \"{text}\": {problem}");
             }
         }
