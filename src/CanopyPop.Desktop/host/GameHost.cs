@@ -8,6 +8,7 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
 using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
+using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 using Raylib_cs;
@@ -152,7 +153,9 @@ public sealed class GameHost : IDisposable
     {
         foreach (var name in _options.Windows)
         {
-            if (_runtime.FindPath(SceneNames.Canvas + "/" + name) is { } window && window.Get<AnimationManager>() != null) AnimationManager.ShowWindow(window);
+            // the play menu opens as a tap on its level would, so it shows the level's goal
+            if (name == WindowNames.MenuPlay && InitScript.Instance is { } profile) profile.OpenLevelMenu(Math.Max(1, _store.GetInt("OpenLevel")));
+            else if (_runtime.FindPath(SceneNames.Canvas + "/" + name) is { } window && window.Get<AnimationManager>() != null) AnimationManager.ShowWindow(window);
             else Tell(_runtime.Log, $"--window: the scene has no window {LogText.Quote(name)}");
         }
     }

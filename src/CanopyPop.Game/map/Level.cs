@@ -16,6 +16,10 @@ public sealed class Level : Behaviour
     public int number;
     public UiLabel? label;
     public SceneObject? lockimage;
+    /// <summary>The stone under the number: green while open, grey while locked.</summary>
+    public UiImage? stone;
+    public string OpenSprite = "map_marker";
+    public string LockedSprite = "map_marker_locked";
 
     protected override void OnStart() => Show(number);
 
@@ -26,6 +30,7 @@ public sealed class Level : Behaviour
         // the same rule as the map: level 1 is always open, level n once n − 1 has stars
         var open = !LevelsMap.IsLevelLocked(number);
         lockimage?.SetActive(!open);
+        if (stone != null) stone.Sprite = open ? OpenSprite : LockedSprite;
         if (label != null) label.Text = open ? number.ToString(CultureInfo.InvariantCulture) : "";
         var stars = open ? Runtime.Store.GetInt(ProfileKeys.StarsCount(number)) : 0;
         for (var k = 1; k <= 3; k++) Transform.Find("Star" + k.ToString(CultureInfo.InvariantCulture))?.Object.SetActive(k <= stars);

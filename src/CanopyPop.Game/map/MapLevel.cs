@@ -76,11 +76,13 @@ public sealed class MapLevel : Behaviour
     protected override void OnPointerEnter()
     {
         if (ClickEnabled) ScaleBy(OverScale);
+        Runtime.FindObjectOfType<LevelPreview>()?.Hover(this);
     }
 
     protected override void OnPointerExit()
     {
         if (ClickEnabled) RestoreScale();
+        if (Runtime.FindObjectOfType<LevelPreview>() is { } preview && preview.Hovered == this) preview.Hover(null);
     }
 
     protected override void OnPointerDown()

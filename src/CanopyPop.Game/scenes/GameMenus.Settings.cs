@@ -165,7 +165,7 @@ public static partial class GameMenus
         LevelButtonBehaviour? level = null;
         var button = UiKit.Node(panel, "Level" + (index + 1), at, new Vector2(126, 140));
         button.Add<UiButton>().Clicked += () => level!.StartLevel();
-        UiKit.Image(button.Transform, "Stone", "map_marker", new Vector2(0, 12), new Vector2(112, 112));
+        var stone = UiKit.Image(button.Transform, "Stone", "map_marker", new Vector2(0, 12), new Vector2(112, 112));
         var label = UiKit.Label(button.Transform, "Number", "", new Vector2(0, 14), new Vector2(100, 70), 46, UiKit.Cream, outline: true);
         var lockImage = UiKit.Image(button.Transform, "Lock", "lock", new Vector2(0, 16), new Vector2(64, 64)).Object;
         for (var k = 0; k < 3; k++)
@@ -174,7 +174,7 @@ public static partial class GameMenus
             UiKit.Image(button.Transform, "Empty" + (k + 1), "star_empty", star, new Vector2(34, 34));
             UiKit.Image(button.Transform, "Star" + (k + 1), "star", star, new Vector2(38, 38));
         }
-        level = button.Add(new LevelButtonBehaviour { number = index + 1, label = label, lockimage = lockImage });
+        level = button.Add(new LevelButtonBehaviour { number = index + 1, label = label, lockimage = lockImage, stone = stone });
         return level;
     }
 

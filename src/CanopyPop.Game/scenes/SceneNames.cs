@@ -65,6 +65,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
         Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
+        MapScene.PreviewCanvas + "/Preview",
     };
 }
 

@@ -141,6 +141,44 @@ public sealed class MapDesktopTests
         Assert.Equal(GameState.Map, GameEvent.Current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Resting_the_mouse_on_an_open_level_shows_its_top_rows_with_their_symbols_when_asked(bool colourBlind)
+    {
+        using var run = MenuRun.Map(MenuRun.Player(5, more: store => store.SetInt(ProfileKeys.ColorBlind, colourBlind ? 1 : 0)));
+        var preview = run.Runtime.FindObjectOfType<LevelPreview>()!;
+
+        run.PointAt(LevelsMap._instance!.GetLevel(1)!.Transform.Position, false);
+        run.Frame();
+        Assert.False(preview.Panel!.ActiveSelf);
+        run.RunFor(LevelPreview.DelaySeconds + 0.05f);
+
+        Assert.True(preview.Panel.ActiveSelf);
+        Assert.Equal(1, preview.Shown);
+        // fixture level 1's first row: 1 1 2 2 3 3 1 1 2 2 3 (blue, green, red)
+        var row = preview.Cells.Take(LevelPreview.Columns).Select(c => c.Sprite).ToArray();
+        var suffix = colourBlind ? ColorBlind.SymbolSuffix : "";
+        Assert.Equal(new[] { "ball_blue", "ball_blue", "ball_green", "ball_green", "ball_red", "ball_red" }.Select(s => s + suffix), row.Take(6));
+        Assert.False(preview.Cells[LevelPreview.Columns * 2].Enabled);
+
+        run.PointAt(LevelsMap._instance.GetLevel(1)!.Transform.Position, true);
+        run.Frame();
+        Assert.False(preview.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_level_shows_no_preview()
+    {
+        using var run = MenuRun.Map(MenuRun.Player(5));
+        var preview = run.Runtime.FindObjectOfType<LevelPreview>()!;
+
+        run.PointAt(LevelsMap._instance!.GetLevel(2)!.Transform.Position, false);
+        run.RunFor(1f);
+
+        Assert.False(preview.Panel!.ActiveSelf);
+    }
+
     private static MapCamera Camera(HeadlessRun run) => LevelsMap._instance!.MapCamera!;
 
     private static void Wheel(HeadlessRun run, float notches)
