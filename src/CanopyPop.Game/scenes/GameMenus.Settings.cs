@@ -146,17 +146,17 @@ public static partial class GameMenus
 
     private static SceneObject LevelListWindow(Transform canvas)
     {
-        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.MenuLevels, new Vector2(620, 900), "Levels", closeButton: true);
+        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.MenuLevels, new Vector2(620, 930), "Levels", closeButton: true);
         var list = window.Add<LevelList>();
         for (var row = 0; row < 4; row++)
             for (var column = 0; column < 4; column++)
-                list.Buttons.Add(LevelButton(panel, row * 4 + column, new Vector2(-213 + column * 142, 262 - row * 158)));
-        var previous = UiKit.Button(panel, "Previous", "button_round", "", new Vector2(-190, -352), new Vector2(92, 92), () => list.Turn(-1));
+                list.Buttons.Add(LevelButton(panel, row * 4 + column, new Vector2(-213 + column * 142, 282 - row * 158)));
+        var previous = UiKit.Button(panel, "Previous", "button_round", "", new Vector2(-190, -396), new Vector2(92, 92), () => list.Turn(-1));
         UiKit.Label(previous.Transform, "Arrow", "<", new Vector2(-2, 4), new Vector2(80, 80), 52, UiKit.Cream, outline: true);
-        var next = UiKit.Button(panel, "NextPage", "button_round", "", new Vector2(190, -352), new Vector2(92, 92), () => list.Turn(1));
+        var next = UiKit.Button(panel, "NextPage", "button_round", "", new Vector2(190, -396), new Vector2(92, 92), () => list.Turn(1));
         UiKit.Label(next.Transform, "Arrow", ">", new Vector2(2, 4), new Vector2(80, 80), 52, UiKit.Cream, outline: true);
         (list.Previous, list.NextPage) = (previous, next);
-        list.PageLabel = UiKit.Label(panel, "Page", "1 / 1", new Vector2(0, -352), new Vector2(220, 70), 40, UiKit.Bark);
+        list.PageLabel = UiKit.Label(panel, "Page", "1 / 1", new Vector2(0, -396), new Vector2(220, 70), 40, UiKit.Bark);
         return window;
     }
 
