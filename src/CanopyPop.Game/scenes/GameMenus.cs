@@ -29,6 +29,7 @@ public static partial class GameMenus
         canvas ??= UiKit.Canvas(runtime, SceneNames.Canvas, CanvasOrder);
         var root = canvas.Transform;
         Hud(root);
+        BoostHud(root);
         Banners(root);
         var menus = AddManagers(canvas);
         menus.MenuPause = MenuPauseWindow(root);
@@ -38,6 +39,7 @@ public static partial class GameMenus
         menus.PrePlayBanner = PrePlayWindow(root);
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
+        BoostWindows(root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         LoadingCanvas(runtime);
         return canvas;
