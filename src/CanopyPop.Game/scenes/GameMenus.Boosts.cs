@@ -47,13 +47,15 @@ public static partial class GameMenus
 
     /// <summary>
     /// The boosts in play, in a row above the keeper: low enough that pressing one never aims
-    /// (the aiming line starts above −2.5) and clear of the shooter and of the freed pets.
+    /// (the aiming line starts above −2.5) and clear of the shooter and of the freed pets; they
+    /// fade while the player aims.
     /// </summary>
     private static void BoostHud(Transform canvas)
     {
-        var bar = UiKit.Node(canvas, SceneNames.BoostBar, new Vector2(-226, -322), new Vector2(3 * 84, 84)).Transform;
+        var bar = UiKit.Node(canvas, SceneNames.BoostBar, new Vector2(-226, -322), new Vector2(3 * 84, 84));
         foreach (var type in BoostStock.All)
-            BoostButton(bar, type, new Vector2(((int)type - 1) * 84f, 0), HudBoostSize);
+            BoostButton(bar.Transform, type, new Vector2(((int)type - 1) * 84f, 0), HudBoostSize);
+        bar.Add<BoostBarFade>();
     }
 
     /// <summary>A round boost button: its picture, its count in a badge below right, its tick above right.</summary>

@@ -188,9 +188,9 @@ public sealed class InPlayBoostTests
     }
 
     [Theory]
-    [InlineData(true, 25)]
-    [InlineData(false, 0)]
-    public void The_long_aim_runs_the_line_on_after_a_bounce_with_all_25_dots_lit(bool on, int lit)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_long_aim_runs_the_line_on_after_a_bounce_with_all_25_dots_lit(bool on)
     {
         using var game = Level(101, (BoostType.AimBoost, 1, on));
         game.StartPlaying();
@@ -208,15 +208,21 @@ public sealed class InPlayBoostTests
         var bounce = DrawLine.waypoints[1];
         Assert.Equal(GameScene.WallX, bounce.X, 2);
         var secondRun = game.Runtime.FindObjectOfType<DrawLine>()!.pointers2[0];
-        Assert.Equal(lit, secondRun.Count(d => d.light!.ActiveSelf));
-        var shown = secondRun.Count(d => d.Renderer.Enabled);
+        var shown = secondRun.Where(d => d.Renderer.Enabled).ToList();
         if (on)
         {
-            // the last dot sits 12 units along with nowhere to march, so it shows only its glow
-            Assert.Equal(12f, Vector2.Distance(secondRun[24].startPoint.XY(), bounce), 3);
-            Assert.Equal(24, shown);
+            // all 25 are laid half a unit apart; the last, 12 units along, has nowhere to march and goes
+            for (var i = 0; i < DrawLine.SecondRunDots; i++)
+                Assert.Equal(i * 0.5f, Vector2.Distance(secondRun[i].startPoint.XY(), bounce), 3);
+            Assert.Equal(secondRun.Take(24), shown);
+            Assert.All(shown, d => Assert.True(d.light!.ActiveSelf));
+            Assert.False(secondRun[24].light!.ActiveSelf);
         }
-        else Assert.InRange(shown, 1, 3);
+        else
+        {
+            Assert.InRange(shown.Count, 1, 3);
+            Assert.DoesNotContain(secondRun, d => d.light!.ActiveSelf);
+        }
     }
 
     [Fact]
@@ -316,5 +322,32 @@ public sealed class InPlayBoostTests
 
         Assert.Equal((1, 0), Stored(game, BoostType.ExtraSwitchBallsBoost));
         Assert.False(BoostVariables.ExtraSwitchBallsBoost);
+    }
+
+    [Fact]
+    public void The_boost_buttons_fade_while_the_player_aims_and_not_while_one_is_pressed()
+    {
+        using var game = Level(101);
+        game.StartPlaying();
+        var bar = game.Runtime.FindPath(SceneNames.Canvas + "/" + SceneNames.BoostBar)!.Get<BoostBarFade>()!;
+        var picture = HudButton(game, BoostType.AimBoost).Object.Get<UiImage>()!;
+
+        var at = new Vector3(-3f, -2f, 0);
+        game.Run.Press(at);
+        game.Run.PointAt(at, true);
+        game.Run.RunFor(0.3f);
+        Assert.Equal(BoostBarFade.AimingAlpha, bar.Alpha);
+        Assert.Equal(BoostBarFade.AimingAlpha, picture.Color.A, 3);
+
+        game.Run.PointAt(new Vector3(0, -5.5f, 0), false);
+        game.Run.RunFor(0.3f);
+        Assert.Equal(1f, picture.Color.A);
+
+        var button = HudButton(game, BoostType.AimBoost).Object.Get<UiButton>()!;
+        var (centre, _) = button.Object.Get<UiRect>()!.CanvasRect();
+        var screen = game.Runtime.Input.ScreenSize;
+        game.Run.PointAtScreen(new Vector2((centre.X / 720f + 0.5f) * screen.X, (0.5f - centre.Y / 1280f) * screen.Y), true);
+        game.Run.RunFor(0.3f);
+        Assert.Equal(1f, bar.Alpha);
     }
 }
