@@ -52,6 +52,7 @@ public static class BoostSprites
         foreach (var d in dots)
         {
             p.Fill(Shape.Circle(d.X, d.Y, 9), Paints.Radial(d.X, d.Y, 9, Style.Gold.WithAlpha(0.85f), Style.Gold.WithAlpha(0f)));
+            p.Fill(Shape.Circle(d.X, d.Y, 5.6f), Style.Gold.Darker(0.4f));
             p.Fill(Shape.Circle(d.X, d.Y, 4.2f), Rgba.White);
         }
         p.Fill(Shape.Circle(start.X, start.Y + 1.5f, 12.5f), Style.Ink.WithAlpha(0.35f), 2f);
