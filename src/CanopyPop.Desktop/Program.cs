@@ -20,6 +20,7 @@ public static class Program
             Console.Error.WriteLine($"{e.Message}\n{HostOptions.Usage}");
             return 2;
         }
+        if (options is { RemindTitle: { } title, RemindText: { } text }) return Notify.ReminderCommand.Send(title, text);
         if (options.SpriteSheet is { } sheet) return SaveSpriteSheet(sheet);
         if (options.SoundFolder is { } folder)
         {

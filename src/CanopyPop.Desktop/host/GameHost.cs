@@ -2,13 +2,17 @@ using System.Runtime.InteropServices;
 using CanopyPop.Desktop.Art;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Input;
+using CanopyPop.Desktop.Notify;
 using CanopyPop.Desktop.Render;
 using CanopyPop.Desktop.Sound;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
 using CanopyPop.Engine.Storage;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Ads;
 using CanopyPop.Game.Scenes;
 using Raylib_cs;
+using Tmds.DBus.Protocol;
 
 namespace CanopyPop.Desktop.Host;
 
@@ -37,6 +41,9 @@ public sealed class GameHost : IDisposable
     private bool _screenshotBlank;
     private volatile bool _interrupted;
     private readonly PosixSignalRegistration _terminate;
+    private readonly DesktopNotifications _notifications;
+    private bool _focused = true;
+    private bool _minimised;
 
     public GameHost(HostOptions options)
     {
@@ -49,6 +56,8 @@ public sealed class GameHost : IDisposable
         log.ToFile(Path.Combine(folder, "canopy-pop.log"));
         var store = new SqliteSettingsStore(Path.Combine(folder, "settings.db"), log.Warning);
         _runtime = new Runtime(new RuntimeOptions { Store = store, Log = log });
+        _notifications = new DesktopNotifications(DBusAddress.Session, () => DateTime.UtcNow, ReminderCommand.For, log.Info);
+        NotificationControler.Service = _notifications;
         MapScene.Register(_runtime);
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
@@ -90,14 +99,42 @@ public sealed class GameHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             InputBridge.Feed(_runtime.Input, _viewport);
+            ReportWindowState();
+            PressScriptedButtons();
             var seconds = Raylib.GetFrameTime();
             _runtime.Tick(seconds > 0f ? MathF.Min(seconds, MaxFrameSeconds) : 1f / 60f);
             _audio.Update(_runtime);
+            _notifications.Poll();
             _stats.FrameDone();
             _frame++;
         }
         if (_options.Stats) Console.WriteLine(_stats.Report());
         return _screenshotBlank ? 3 : 0;
+    }
+
+    /// <summary>Leaving the window is losing focus; minimising it is a pause, as a phone's home button would be.</summary>
+    private void ReportWindowState()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.Focus(focused);
+        }
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _runtime.Pause(minimised);
+    }
+
+    private void PressScriptedButtons()
+    {
+        foreach (var (frame, path) in _options.Clicks)
+        {
+            if (frame != _frame) continue;
+            if (_runtime.FindPath(path)?.Get<UiButton>() is { } button) button.Click();
+            else _runtime.Log.Warning($"--click: no button at {path}");
+        }
     }
 
     private void Draw()
@@ -129,6 +166,7 @@ public sealed class GameHost : IDisposable
     {
         _terminate.Dispose();
         _runtime.Quit();
+        _notifications.Dispose();
         (_runtime.Store as IDisposable)?.Dispose();
         _runtime.Dispose();
         _audio.Dispose();
