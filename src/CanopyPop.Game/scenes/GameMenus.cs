@@ -23,6 +23,7 @@ public static partial class GameMenus
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         // lives keep refilling while a level is played
         new SceneObject(runtime, "LivesRefill").Add<LIFESAddCounter>();
