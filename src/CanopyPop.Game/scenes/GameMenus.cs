@@ -23,6 +23,7 @@ public static partial class GameMenus
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         // lives keep refilling while a level is played
         new SceneObject(runtime, "LivesRefill").Add<LIFESAddCounter>();
@@ -40,6 +41,7 @@ public static partial class GameMenus
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
         BoostWindows(root, menus);
+        Rewards(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         LoadingCanvas(runtime);
         return canvas;

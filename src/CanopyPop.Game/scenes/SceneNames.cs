@@ -56,6 +56,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
         Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -65,6 +66,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 }
 
@@ -85,4 +87,6 @@ public static class WindowNames
     public const string PlayMain = "PlayMain";
     public const string MenuBoostShop = "MenuBoostShop";
     public const string MenuPurchased = "MenuPurchased";
+    public const string RewardPopup = "RewardPopup";
+    public const string SponsorClip = "SponsorClip";
 }
