@@ -61,6 +61,7 @@ public static partial class MapScene
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
         menus.MenuCurrencyShop = GameMenus.GemShopWindow(canvas.Transform);
         menus.Confirmation = GameMenus.ConfirmationWindow(canvas.Transform, menus);
+        GameMenus.BoostWindows(canvas.Transform, menus);
         GameMenus.Rewards(runtime, canvas.Transform, menus);
         GameMenus.LoadingCanvas(runtime);
 
