@@ -14,6 +14,8 @@ public static class SpriteCatalogue
         .Concat(SceneSprites.All())
         .Concat(EffectSprites.All())
         .Concat(SettingsSprites.All())
+        .Concat(BoostSprites.All())
+        .Concat(SponsorSprites.All())
         .ToArray();
 
     /// <summary>

@@ -30,6 +30,7 @@ public static partial class GameMenus
         canvas ??= UiKit.Canvas(runtime, SceneNames.Canvas, CanvasOrder);
         var root = canvas.Transform;
         Hud(root);
+        BoostHud(root);
         Banners(root);
         var menus = AddManagers(canvas);
         menus.MenuPause = MenuPauseWindow(root);
@@ -41,6 +42,8 @@ public static partial class GameMenus
         menus.MenuCurrencyShop = GemShopWindow(root);
         SettingsWindows(canvas, menus);
         menus.PreWinBanner = PreWinBannerCanvas(runtime);
+        BoostWindows(root, menus);
+        Rewards(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         LoadingCanvas(runtime);
         return canvas;

@@ -64,6 +64,8 @@ public static partial class MapScene
         GameMenus.SettingsWindows(canvas, menus);
         GameMenus.MapWindows(canvas, menus);
         MapButtons(runtime, camera, menus);
+        GameMenus.BoostWindows(canvas.Transform, menus);
+        GameMenus.Rewards(runtime, canvas.Transform, menus);
         GameMenus.LoadingCanvas(runtime);
 
         var map = new SceneObject(runtime, "LevelsMap").Add(new LevelsMap

@@ -38,6 +38,10 @@ public static class SceneNames
     /// <summary>The banner over the win menu, a canvas of its own above the windows.</summary>
     public const string PreWinBanner = "PreWinBanner";
     public const string PreWinRibbon = "Ribbon";
+    /// <summary>The boost buttons in play, a child of <see cref="Canvas"/>.</summary>
+    public const string BoostBar = "BoostBar";
+    /// <summary>The boost buttons of the play menu, in its panel.</summary>
+    public const string BoostsRow = "Boosts";
     /// <summary>Where the time bonus labels go, a child of <see cref="CanvasScore"/>.</summary>
     public const string Popups = "PopupCanvas";
 
@@ -55,6 +59,8 @@ public static class SceneNames
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
+        Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -66,6 +72,8 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
         Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
         MapScene.PreviewCanvas + "/Preview",
+        Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 }
 
@@ -89,4 +97,8 @@ public static class WindowNames
     public const string Rate = "Rate";
     public const string CongratulationsMenu = "CongratulationsMenu";
     public const string MenuLevels = "MenuLevels";
+    public const string MenuBoostShop = "MenuBoostShop";
+    public const string MenuPurchased = "MenuPurchased";
+    public const string RewardPopup = "RewardPopup";
+    public const string SponsorClip = "SponsorClip";
 }

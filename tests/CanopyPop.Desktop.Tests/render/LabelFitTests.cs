@@ -22,7 +22,8 @@ namespace CanopyPop.Desktop.Tests.Render;
 /// the default window: it must fit its box at close to its designed size, one line shrinking a
 /// little at most, wrapped text keeping a readable size.
 /// </summary>
-[Collection("Scenes")]
+// builds runtimes, which reset the process-wide state other game tests set up
+[Collection("Game")]
 public sealed class LabelFitTests(ITestOutputHelper output)
 {
     /// <summary>The default window's picture: overlay canvases are drawn at this share of their 720 × 1280.</summary>

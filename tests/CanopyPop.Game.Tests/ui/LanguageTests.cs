@@ -21,8 +21,8 @@ public sealed partial class LanguageTests
     /// <summary>Entries that name a font, not a text.</summary>
     private static readonly string[] FontEntries = { "@font", "Modal Font" };
 
-    /// <summary>Texts that read the same in Indonesian as in English.</summary>
-    private static readonly string[] SameInIndonesian = { "Level", "OK", "Canopy Pop" };
+    /// <summary>Texts that read the same in Indonesian as in English (the sponsor's brand is a name).</summary>
+    private static readonly string[] SameInIndonesian = { "Level", "OK", "Canopy Pop", "Mango Splash" };
 
     [Theory]
     [InlineData("English", "Japanese")]

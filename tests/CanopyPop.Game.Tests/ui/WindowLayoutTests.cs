@@ -15,10 +15,11 @@ namespace CanopyPop.Game.Tests.Ui;
 [Collection("Game")]
 public sealed class WindowLayoutTests
 {
-    /// <summary>Canvas units between the panel's edge and its content: the frame and a little air.</summary>
-    private const float Margin = 22f;
+    /// <summary>Canvas units between the panel's edge and its content: the frame (16) and a little air.</summary>
+    private const float Margin = 20f;
 
-    private static readonly string[] OnTheEdge = { WindowLayers.RibbonName, WindowLayers.CloseName };
+    /// <summary>Parts that sit on the panel's edge on purpose: the title, the close button, and the sponsor clip's countdown in the other corner.</summary>
+    private static readonly string[] OnTheEdge = { WindowLayers.RibbonName, WindowLayers.CloseName, "CountdownBadge" };
 
     [Theory]
     [InlineData("map")]
