@@ -17,6 +17,8 @@ public sealed class WindowLayers : Behaviour
 
     public SceneObject? Dim;
 
+    private static readonly string[] TopOnly = { RibbonName, CloseName };
+
     private readonly List<SceneObject> _open = new();
     private readonly HashSet<SceneObject> _hidden = new();
 
@@ -57,7 +59,7 @@ public sealed class WindowLayers : Behaviour
     private void ShowTitles(SceneObject window, bool top)
     {
         if (window.Transform.Find(AnimationManager.PanelName) is not { } panel) return;
-        foreach (var name in new[] { RibbonName, CloseName })
+        foreach (var name in TopOnly)
         {
             if (panel.Find(name)?.Object is not { } part) continue;
             if (!top && part.ActiveSelf)
