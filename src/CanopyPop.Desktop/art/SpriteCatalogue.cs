@@ -13,6 +13,7 @@ public static class SpriteCatalogue
         .Concat(MapSprites.All())
         .Concat(SceneSprites.All())
         .Concat(EffectSprites.All())
+        .Concat(SettingsSprites.All())
         .Concat(BoostSprites.All())
         .Concat(SponsorSprites.All())
         .ToArray();

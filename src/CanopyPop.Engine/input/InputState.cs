@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CanopyPop.Engine.Input;
 
-public enum Key { Back, F, Space, Enter, F11 }
+public enum Key { Back, F, Space, Enter, F11, Tab, P, M }
 
 /// <summary>
 /// The pointer and keys as the host saw them this frame. Positions are in screen pixels of the
@@ -21,6 +21,10 @@ public sealed class InputState
     public int ScreenHeight { get; private set; } = 960;
     public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
     public int TouchCount => 0;
+    /// <summary>Notches the mouse wheel turned this frame; positive is away from the player (up).</summary>
+    public float WheelDelta { get; private set; }
+    /// <summary>The second (right) mouse button went down this frame.</summary>
+    public bool SecondaryPressed { get; private set; }
 
     public void SetScreen(int width, int height)
     {
@@ -39,6 +43,10 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
+    public void TurnWheel(float notches) => WheelDelta += notches;
+
+    public void PressSecondary() => SecondaryPressed = true;
+
     public bool KeyPressed(Key key) => _pressed.Contains(key);
 
     /// <summary>Called by the runtime after a frame: this frame's presses are spent.</summary>
@@ -47,6 +55,8 @@ public sealed class InputState
         _wasHeld = PointerHeld;
         PointerPressed = false;
         PointerReleased = false;
+        WheelDelta = 0;
+        SecondaryPressed = false;
         _pressed.Clear();
     }
 }

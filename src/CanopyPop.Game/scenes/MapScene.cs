@@ -61,6 +61,9 @@ public static partial class MapScene
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
         menus.MenuCurrencyShop = GameMenus.GemShopWindow(canvas.Transform);
         menus.Confirmation = GameMenus.ConfirmationWindow(canvas.Transform, menus);
+        GameMenus.SettingsWindows(canvas, menus);
+        GameMenus.MapWindows(canvas, menus);
+        MapButtons(runtime, camera, menus);
         GameMenus.BoostWindows(canvas.Transform, menus);
         GameMenus.Rewards(runtime, canvas.Transform, menus);
         GameMenus.LoadingCanvas(runtime);

@@ -35,6 +35,9 @@ public static class SceneNames
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
     public const string PreTutorial = "PreTutorial";
+    /// <summary>The banner over the win menu, a canvas of its own above the windows.</summary>
+    public const string PreWinBanner = "PreWinBanner";
+    public const string PreWinRibbon = "Ribbon";
     /// <summary>The boost buttons in play, a child of <see cref="Canvas"/>.</summary>
     public const string BoostBar = "BoostBar";
     /// <summary>The boost buttons of the play menu, in its panel.</summary>
@@ -55,6 +58,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
         Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
@@ -65,6 +69,9 @@ public static class SceneNames
         Music, MainCamera, Canvas, CanvasLoading,
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
+        Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
+        MapScene.PreviewCanvas + "/Preview",
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
@@ -85,6 +92,11 @@ public static class WindowNames
     public const string ModalPanel = "ModalPanel";
     public const string Confirmation = "Confirmation";
     public const string PlayMain = "PlayMain";
+    public const string MenuSettings = "MenuSettings";
+    public const string MenuInfo = "MenuInfo";
+    public const string Rate = "Rate";
+    public const string CongratulationsMenu = "CongratulationsMenu";
+    public const string MenuLevels = "MenuLevels";
     public const string MenuBoostShop = "MenuBoostShop";
     public const string MenuPurchased = "MenuPurchased";
     public const string RewardPopup = "RewardPopup";
