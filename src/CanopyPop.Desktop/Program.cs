@@ -27,6 +27,7 @@ public static class Program
             Console.WriteLine($"sound clips saved to {folder}");
             return 0;
         }
+        if (options.Bare) return BareWindow.Run(options);
         using var host = new GameHost(options);
         return host.Run();
     }

@@ -67,6 +67,7 @@ public sealed class GameHost : IDisposable
         _world = new WorldPainter(_sprites);
         _canvases = new CanvasPainter(_sprites, new TextPainter(_fonts));
         _runtime.Drawing += Draw;
+        _runtime.Scenes.SceneLoaded += _stats.SceneLoaded;
         // Ctrl+C and a polite kill end the loop like closing the window, so the store is flushed
         Console.CancelKeyPress += (_, e) =>
         {

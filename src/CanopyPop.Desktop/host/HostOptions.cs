@@ -10,6 +10,8 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public bool CheckScreenshot { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Only the window, cleared and presented: the yardstick the game's cost is measured against.</summary>
+    public bool Bare { get; init; }
     public string? SpriteSheet { get; init; }
     public string? SoundFolder { get; init; }
     /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
@@ -20,7 +22,7 @@ public sealed record HostOptions
     public int Height { get; init; } = 960;
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--scene NAME] [--level N] [--sprite-sheet FILE] [--sound-files FOLDER]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--bare] [--size WxH] [--scene NAME] [--level N] [--sprite-sheet FILE] [--sound-files FOLDER]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -35,6 +37,7 @@ public sealed record HostOptions
                 "--screenshot" => options with { Screenshot = Value() },
                 "--check-screenshot" => options with { CheckScreenshot = true },
                 "--stats" => options with { Stats = true },
+                "--bare" => options with { Bare = true },
                 "--sprite-sheet" => options with { SpriteSheet = Value() },
                 "--sound-files" => options with { SoundFolder = Value() },
                 "--size" => WithSize(options, Value()),
