@@ -3,8 +3,11 @@ using Raylib_cs;
 
 namespace CanopyPop.Desktop.Art;
 
-/// <summary>A sprite on the GPU: premultiplied, mipmapped, with its 9-slice border in texture pixels.</summary>
-public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder);
+/// <summary>
+/// A sprite on the GPU: premultiplied, mipmapped, with its 9-slice border in texture pixels;
+/// opaque when no pixel of it is see-through (such sprites are drawn without blending).
+/// </summary>
+public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder, bool Opaque = false);
 
 /// <summary>
 /// The painted sprites as textures, looked up by name. A name with no recipe gets a magenta
@@ -48,7 +51,15 @@ public sealed class SpriteLibrary : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _uploaded.Add(texture);
-        return new SpriteTexture(texture, sliceBorder);
+        return new SpriteTexture(texture, sliceBorder, IsOpaque(chain));
+    }
+
+    private static bool IsOpaque(MipChain chain)
+    {
+        var pixels = chain.Width * chain.Height * 4;
+        for (var i = 3; i < pixels; i += 4)
+            if (chain.Data[i] != 255) return false;
+        return true;
     }
 
     public void Dispose()

@@ -27,6 +27,9 @@ public sealed unsafe class FontBook : IDisposable
         if (files.Latin == null) Fallback("no TrueType font found through fontconfig: using raylib's built-in font");
     }
 
+    /// <summary>Counts the times loaded atlases were replaced (a text brought new characters), so drawn text is known stale.</summary>
+    public int Generation { get; private set; }
+
     public Font For(string text, float pixelSize)
     {
         var family = NeedsJapanese(text) ? _japanese : _latin;
@@ -40,7 +43,7 @@ public sealed unsafe class FontBook : IDisposable
             else _japanese.Load(TrueTypeCollection.FirstFont(File.ReadAllBytes(_japanese.Path)));
         }
         if (family.Data == null) return Raylib.GetFontDefault();
-        family.Want(text);
+        if (family.Want(text)) Generation++;
         return family.At(Step(pixelSize));
     }
 
@@ -89,12 +92,14 @@ public sealed unsafe class FontBook : IDisposable
 
         public void Load(byte[] data) => Data = data;
 
-        /// <summary>Adds the text's characters; a new one means the loaded sizes are rebuilt with it.</summary>
-        public void Want(string text)
+        /// <summary>Adds the text's characters; a new one means the loaded sizes are rebuilt with it (and true is returned).</summary>
+        public bool Want(string text)
         {
             var added = false;
             foreach (var rune in text.EnumerateRunes()) added |= _codepoints.Add(rune.Value);
+            var replaced = added && _sizes.Count > 0;
             if (added) Dispose();
+            return replaced;
         }
 
         public Font At(int size)

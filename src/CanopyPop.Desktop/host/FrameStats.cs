@@ -14,6 +14,7 @@ public sealed class FrameStats
     private readonly List<double> _work = new();
     private readonly List<double> _busy = new();
     private readonly List<double> _interval = new();
+    private int _presented;
     private long _frameStart;
     private long _previousStart;
     private int _sceneFrom;
@@ -43,6 +44,9 @@ public sealed class FrameStats
         _firstFrameCpu = self.TotalProcessorTime;
     }
 
+    /// <summary>The frame was drawn and presented (an unchanged one is not).</summary>
+    public void Presented() => _presented++;
+
     /// <summary>A scene was loaded: the "since the scene" figures start with its first frame.</summary>
     public void SceneLoaded(string name)
     {
@@ -70,6 +74,7 @@ public sealed class FrameStats
             var wall = Stopwatch.GetElapsedTime(_firstFrameEnd).TotalSeconds;
             var cpu = (self.TotalProcessorTime - _firstFrameCpu).TotalSeconds;
             lines.Add(Invariant($"start to first frame: {first:F3} s"));
+            lines.Add(Invariant($"frames presented: {_presented} of {_busy.Count}"));
             lines.Add(Invariant($"cpu since first frame: {100 * cpu / Math.Max(wall, 1e-6):F1} % of a core over {wall:F1} s"));
         }
         var gc = GC.GetGCMemoryInfo();

@@ -22,16 +22,16 @@ public sealed class GameHost : IDisposable
     public const string StartScene = MapScene.Name;
 
     private const float MaxFrameSeconds = 0.1f;
-    private static readonly Color Bars = new(15, 36, 22, 255);
+    private const double FramesPerSecond = 60;
 
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
     private readonly SpriteLibrary _sprites;
     private readonly FontBook _fonts;
     private readonly AudioBridge _audio;
-    private readonly WorldPainter _world;
-    private readonly CanvasPainter _canvases;
+    private readonly FrameRenderer _renderer;
     private readonly FrameStats _stats = new();
+    private readonly FramePacer _pacer = new();
     private Viewport _viewport;
     private int _frame;
     private bool _screenshotBlank;
@@ -59,13 +59,11 @@ public sealed class GameHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Canopy Pop");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
 
         _audio = new AudioBridge(log);
         _sprites = new SpriteLibrary(SpriteCatalogue.All, art.Result, log);
         _fonts = new FontBook(fontFiles.Result, log);
-        _world = new WorldPainter(_sprites);
-        _canvases = new CanvasPainter(_sprites, new TextPainter(_fonts));
+        _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;
         _runtime.Scenes.SceneLoaded += _stats.SceneLoaded;
         // Ctrl+C and a polite kill end the loop like closing the window, so the store is flushed
@@ -87,31 +85,34 @@ public sealed class GameHost : IDisposable
     {
         while (!_interrupted && !Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
         {
+            _pacer.FrameStarted();
             _stats.FrameStarted();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             InputBridge.Feed(_runtime.Input, _viewport);
-            var seconds = Raylib.GetFrameTime();
+            var seconds = _pacer.FrameSeconds;
             _runtime.Tick(seconds > 0f ? MathF.Min(seconds, MaxFrameSeconds) : 1f / 60f);
             _audio.Update(_runtime);
             _stats.FrameDone();
             _frame++;
+            _pacer.WaitForNext(FramesPerSecond);
         }
         if (_options.Stats) Console.WriteLine(_stats.Report());
         return _screenshotBlank ? 3 : 0;
     }
 
+    /// <summary>Draws and presents the frame, or only reads input when the picture on screen is already this frame's.</summary>
     private void Draw()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        Raylib.BeginScissorMode(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _world.Draw(_runtime, _viewport);
-        _canvases.Draw(_runtime, _viewport);
-        Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
-        if (_options.Screenshot is { } file && _options.Frames is { } n && _frame == n - 1) SaveScreenshot(file);
+        var screenshot = _options.Screenshot is { } && _options.Frames is { } n && _frame == n - 1;
+        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot))
+        {
+            _stats.WorkDone();
+            Raylib.PollInputEvents();
+            return;
+        }
+        _stats.Presented();
+        if (screenshot) SaveScreenshot(_options.Screenshot!);
         _stats.WorkDone();
         Raylib.EndDrawing();
     }

@@ -13,8 +13,7 @@ public sealed class TextPainter
 
     public TextPainter(FontBook fonts) => _fonts = fonts;
 
-    /// <summary>Draws in straight-alpha blending (font atlases are not premultiplied); the caller restores its mode.</summary>
-    public void Draw(UiLabel label, Rectangle rect, float pixelSize, ColorRgba tint)
+    public void Draw(UiLabel label, Rectangle rect, float pixelSize, ColorRgba tint, DrawList into)
     {
         if (string.IsNullOrEmpty(label.Text) || pixelSize < 1f) return;
         var font = _fonts.For(label.Text, pixelSize);
@@ -34,10 +33,10 @@ public sealed class TextPainter
             for (var i = 0; i < 12; i++)
             {
                 var (s, c) = MathF.SinCos(i * MathF.Tau / 12);
-                Raylib.DrawTextEx(font, label.Text, at + new Vector2(c, s) * width, pixelSize, spacing, outline);
+                into.Text(font, label.Text, at + new Vector2(c, s) * width, pixelSize, spacing, outline);
             }
         }
-        Raylib.DrawTextEx(font, label.Text, at, pixelSize, spacing, Straight(label.Color, tint));
+        into.Text(font, label.Text, at, pixelSize, spacing, Straight(label.Color, tint));
     }
 
     private static Color Straight(ColorRgba c, ColorRgba tint) => new(
