@@ -16,13 +16,11 @@ namespace CanopyPop.Desktop.Host;
 /// The window and the frame loop: reads input, ticks the runtime with real frame time (capped),
 /// draws at the runtime's drawing point, plays its sounds, and shuts everything down in order.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>The scene the game opens on.</summary>
     public const string StartScene = MapScene.Name;
 
-    private const float MaxFrameSeconds = 0.1f;
-    private const double FramesPerSecond = 60;
 
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
@@ -90,12 +88,10 @@ public sealed class GameHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             InputBridge.Feed(_runtime.Input, _viewport);
-            var seconds = _pacer.FrameSeconds;
-            _runtime.Tick(seconds > 0f ? MathF.Min(seconds, MaxFrameSeconds) : 1f / 60f);
-            _audio.Update(_runtime);
+            TickAndDraw();
             _stats.FrameDone();
             _frame++;
-            _pacer.WaitForNext(FramesPerSecond);
+            _pacer.WaitForNext(FrameRate);
         }
         if (_options.Stats) Console.WriteLine(_stats.Report());
         return _screenshotBlank ? 3 : 0;
@@ -104,6 +100,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Draws and presents the frame, or only reads input when the picture on screen is already this frame's.</summary>
     private void Draw()
     {
+        if (!_drawing) return;
         var screenshot = _options.Screenshot is { } && _options.Frames is { } n && _frame == n - 1;
         if (!_renderer.Draw(_runtime, _viewport, whole: screenshot))
         {
