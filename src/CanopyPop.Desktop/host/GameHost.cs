@@ -39,10 +39,11 @@ public sealed partial class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         _options = options;
-        var art = Task.Run(SpriteCatalogue.RenderTextures);
+        var folder = DataFolder.EnsureExists();
+        var spriteCache = new SpriteCache(Path.Combine(folder, "sprites.cache"), SpriteCatalogue.ForView(Viewport.Fit(options.Width, options.Height).Height));
+        var art = SpriteCatalogue.Prepare(spriteCache);
         var fontFiles = Task.Run(FontFiles.Find);
 
-        var folder = DataFolder.EnsureExists();
         var log = new Log { ToStandardError = true };
         log.ToFile(Path.Combine(folder, "canopy-pop.log"));
         var store = new SqliteSettingsStore(Path.Combine(folder, "settings.db"), log.Warning);
@@ -59,7 +60,7 @@ public sealed partial class GameHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         _audio = new AudioBridge(log);
-        _sprites = new SpriteLibrary(SpriteCatalogue.All, art.Result, log);
+        _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
         _fonts = new FontBook(fontFiles.Result, log);
         _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;
