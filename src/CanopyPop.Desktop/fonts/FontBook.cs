@@ -110,6 +110,12 @@ public sealed unsafe class FontBook : IDisposable
             fixed (byte* data = Data)
             fixed (int* cps = codepoints)
                 font = Raylib.LoadFontFromMemory(type, data, Data!.Length, size, cps, codepoints.Length);
+            // the glyphs' own pictures are only for drawing text into images on the CPU: drop them
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = default;
+            }
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             _sizes[size] = font;

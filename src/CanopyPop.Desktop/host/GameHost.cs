@@ -59,7 +59,7 @@ public sealed partial class GameHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        _audio = new AudioBridge(log);
+        _audio = new AudioBridge(log, Path.Combine(folder, "sounds.cache"));
         _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
         _fonts = new FontBook(fontFiles.Result, log);
         _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
