@@ -61,7 +61,7 @@ public sealed partial class GameHost : IDisposable
 
         _audio = new AudioBridge(log, Path.Combine(folder, "sounds.cache"));
         _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
-        _fonts = new FontBook(fontFiles.Result, log);
+        _fonts = new FontBook(fontFiles.Result, log, Viewport.Fit(options.Width, options.Height).Height);
         _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;
         _runtime.Scenes.SceneLoaded += _stats.SceneLoaded;
