@@ -11,9 +11,7 @@ public static class BareWindow
     public static int Run(HostOptions options)
     {
         var stats = new FrameStats();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Canopy Pop");
+        GameWindow.Open(options, "Canopy Pop");
         Raylib.SetTargetFPS(60);
         for (var frame = 0; !Raylib.WindowShouldClose() && (options.Frames is not { } n || frame < n); frame++)
         {

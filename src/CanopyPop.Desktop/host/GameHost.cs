@@ -6,62 +6,79 @@ using CanopyPop.Desktop.Render;
 using CanopyPop.Desktop.Sound;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
+using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Ui;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop.Host;
 
 /// <summary>
 /// The window and the frame loop: reads input, ticks the runtime with real frame time (capped),
-/// draws at the runtime's drawing point, plays its sounds, and shuts everything down in order.
+/// draws at the runtime's drawing point, plays its sounds, tells the game when the window is
+/// minimised, loses focus or closes, and shuts everything down in order.
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
     /// <summary>The scene the game opens on.</summary>
     public const string StartScene = MapScene.Name;
 
+    public const string LogFileName = "canopy-pop.log";
+    public const string SettingsFileName = "settings.db";
+    public const string SpriteCacheFileName = "sprites.cache";
+    public const string SoundCacheFileName = "sounds.cache";
+
+    /// <summary>The exit code of a --check-screenshot run whose picture is blank.</summary>
+    public const int BlankScreenshot = 3;
 
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
+    private readonly SqliteSettingsStore _store;
     private readonly SpriteLibrary _sprites;
     private readonly FontBook _fonts;
     private readonly AudioBridge _audio;
+    private readonly InputBridge _input;
     private readonly FrameRenderer _renderer;
     private readonly FrameStats _stats = new();
     private readonly FramePacer _pacer = new();
     private Viewport _viewport;
     private int _frame;
-    private bool _screenshotBlank;
+    private int _exitCode;
+    private bool _focused;
+    private bool _minimised;
     private volatile bool _interrupted;
     private readonly PosixSignalRegistration _terminate;
 
     public GameHost(HostOptions options)
     {
         _options = options;
-        var folder = DataFolder.EnsureExists();
-        var spriteCache = new SpriteCache(Path.Combine(folder, "sprites.cache"), SpriteCatalogue.ForView(Viewport.Fit(options.Width, options.Height).Height));
-        var art = SpriteCatalogue.Prepare(spriteCache);
+        GameWindow.Open(options, "Canopy Pop");
         var fontFiles = Task.Run(FontFiles.Find);
+        var viewHeight = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Height;
 
-        var log = new Log { ToStandardError = true };
-        log.ToFile(Path.Combine(folder, "canopy-pop.log"));
-        var store = new SqliteSettingsStore(Path.Combine(folder, "settings.db"), log.Warning);
-        _runtime = new Runtime(new RuntimeOptions { Store = store, Log = log });
+        var log = new Log { ToStandardError = options.Verbose };
+        var (folder, folderNote) = DataFolder.Locate();
+        var spriteCache = new SpriteCache(Path.Combine(folder, SpriteCacheFileName), SpriteCatalogue.ForView(viewHeight));
+        var art = SpriteCatalogue.Prepare(spriteCache);
+        if (folderNote != null) Tell(log, folderNote);
+        if (DataFolder.TryCreate(folder) is { } folderProblem) Tell(log, folderProblem);
+        else log.ToFile(Path.Combine(folder, LogFileName));
+        _store = new SqliteSettingsStore(Path.Combine(folder, SettingsFileName), log.Warning);
+        _runtime = new Runtime(new RuntimeOptions { Store = _store, Log = log, DataFolder = folder });
         MapScene.Register(_runtime);
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
-        if (options.Level is { } level) store.SetInt("OpenLevel", level);
+        if (options.Level is { } level) _store.SetInt("OpenLevel", level);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Canopy Pop");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        _focused = Raylib.IsWindowFocused();
 
-        _audio = new AudioBridge(log, Path.Combine(folder, "sounds.cache"));
+        _audio = new AudioBridge(log, line => Tell(log, line), Path.Combine(folder, SoundCacheFileName));
+        _input = new InputBridge(log);
         _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
-        _fonts = new FontBook(fontFiles.Result, log, Viewport.Fit(options.Width, options.Height).Height);
+        _fonts = new FontBook(fontFiles.Result, log, viewHeight);
         _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;
         _runtime.Scenes.SceneLoaded += _stats.SceneLoaded;
@@ -76,26 +93,67 @@ public sealed partial class GameHost : IDisposable
             context.Cancel = true;
             _interrupted = true;
         });
-        _runtime.Scenes.LoadNow(options.Scene ?? StartScene);
     }
 
     /// <summary>Runs until the window closes, the game quits, or the asked-for frames are done; returns the exit code.</summary>
     public int Run()
     {
+        if (!OpenFirstScene()) return HostException.CouldNotRun;
         while (!_interrupted && !Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
         {
+            FollowWindow();
+            if (_minimised)
+            {
+                // the game is paused while it cannot be seen; its timers catch up from the exit stamp
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
             _pacer.FrameStarted();
             _stats.FrameStarted();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            InputBridge.Feed(_runtime.Input, _viewport);
+            _input.Feed(_runtime.Input, _viewport);
+            if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             TickAndDraw();
             _stats.FrameDone();
             _frame++;
             _pacer.WaitForNext(FrameRate);
         }
         if (_options.Stats) Console.WriteLine(_stats.Report());
-        return _screenshotBlank ? 3 : 0;
+        return _exitCode;
+    }
+
+    /// <summary>A first scene that cannot be built leaves "bug log.txt" and a message, not a crash.</summary>
+    private bool OpenFirstScene()
+    {
+        var scene = _options.Scene ?? StartScene;
+        try
+        {
+            _runtime.Scenes.LoadNow(scene);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"the scene {scene} cannot be built: {e}");
+            BugLog.Write(_runtime, e.ToString());
+            Console.Error.WriteLine($"the scene {scene} cannot be built ({e.Message}); the details are in {Path.Combine(_runtime.DataFolder, BugLog.FileName)}");
+            return false;
+        }
+    }
+
+    /// <summary>Minimising pauses the game and restoring resumes it; focus is passed on as it changes.</summary>
+    private void FollowWindow()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.Focus(focused);
+        }
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _runtime.Pause(minimised);
     }
 
     /// <summary>Draws and presents the frame, or only reads input when the picture on screen is already this frame's.</summary>
@@ -117,20 +175,41 @@ public sealed partial class GameHost : IDisposable
 
     private void SaveScreenshot(string file)
     {
-        var colours = Screenshot.Save(file);
+        int colours;
+        try
+        {
+            colours = Screenshot.Save(file);
+        }
+        catch (IOException e)
+        {
+            Tell(_runtime.Log, e.Message);
+            _exitCode = HostException.CouldNotRun;
+            return;
+        }
         _runtime.Log.Info($"screenshot saved to {file} ({colours} distinct colours)");
+        Console.WriteLine($"screenshot saved to {file}");
         if (!_options.CheckScreenshot || colours >= Screenshot.MinimumDistinctColours) return;
-        _runtime.Log.Error($"the screenshot looks blank: only {colours} distinct colours");
-        _screenshotBlank = true;
+        Tell(_runtime.Log, $"the screenshot looks blank: only {colours} distinct colours");
+        _exitCode = BlankScreenshot;
     }
 
-    /// <summary>Quit hooks run and the store is flushed before the window and devices go.</summary>
+    /// <summary>A line the person at the terminal needs, whether or not the game's diagnostics are shown there.</summary>
+    private void Tell(Log log, string line)
+    {
+        log.Warning(line);
+        if (!_options.Verbose) Console.Error.WriteLine("warning: " + line);
+    }
+
+    /// <summary>The game hears it is losing focus and pausing, quit hooks run and the store is flushed before the window and devices go.</summary>
     public void Dispose()
     {
         _terminate.Dispose();
+        if (_focused) _runtime.Focus(false);
+        if (!_minimised) _runtime.Pause(true);
         _runtime.Quit();
-        (_runtime.Store as IDisposable)?.Dispose();
+        _store.Dispose();
         _runtime.Dispose();
+        _input.Dispose();
         _audio.Dispose();
         _fonts.Dispose();
         _sprites.Dispose();

@@ -17,26 +17,42 @@ public sealed class TextPainter
     {
         if (string.IsNullOrEmpty(label.Text) || pixelSize < 1f) return;
         var font = _fonts.For(label.Text, pixelSize);
+        if (!label.Wrap)
+        {
+            DrawLine(label, font, label.Text, rect.X, rect.Width, rect.Y + rect.Height / 2f, pixelSize, tint, into);
+            return;
+        }
+        var (lines, size) = TextLayout.Fit(label.Text, pixelSize, rect.Width, rect.Height,
+            (text, at) => Raylib.MeasureTextEx(font, text, at, at * 0.01f).X);
+        var lineHeight = size * TextLayout.LineHeight;
+        var top = rect.Y + (rect.Height - lines.Count * lineHeight) / 2f;
+        for (var i = 0; i < lines.Count; i++)
+            DrawLine(label, font, lines[i], rect.X, rect.Width, top + (i + 0.5f) * lineHeight, size, tint, into);
+    }
+
+    private static void DrawLine(UiLabel label, Font font, string text, float left, float width, float middle, float pixelSize, ColorRgba tint, DrawList into)
+    {
+        if (text.Length == 0) return;
         var spacing = pixelSize * 0.01f;
-        var measured = Raylib.MeasureTextEx(font, label.Text, pixelSize, spacing);
+        var measured = Raylib.MeasureTextEx(font, text, pixelSize, spacing);
         var x = label.Align switch
         {
-            TextAlign.Left => rect.X,
-            TextAlign.Right => rect.X + rect.Width - measured.X,
-            _ => rect.X + (rect.Width - measured.X) / 2f,
+            TextAlign.Left => left,
+            TextAlign.Right => left + width - measured.X,
+            _ => left + (width - measured.X) / 2f,
         };
-        var at = new Vector2(MathF.Round(x), MathF.Round(rect.Y + (rect.Height - measured.Y) / 2f));
+        var at = new Vector2(MathF.Round(x), MathF.Round(middle - measured.Y / 2f));
         if (label.Outline)
         {
-            var width = MathF.Max(1f, pixelSize * 0.07f);
+            var outlineWidth = MathF.Max(1f, pixelSize * 0.07f);
             var outline = Straight(label.OutlineColor, tint);
             for (var i = 0; i < 12; i++)
             {
                 var (s, c) = MathF.SinCos(i * MathF.Tau / 12);
-                into.Text(font, label.Text, at + new Vector2(c, s) * width, pixelSize, spacing, outline);
+                into.Text(font, text, at + new Vector2(c, s) * outlineWidth, pixelSize, spacing, outline);
             }
         }
-        into.Text(font, label.Text, at, pixelSize, spacing, Straight(label.Color, tint));
+        into.Text(font, text, at, pixelSize, spacing, Straight(label.Color, tint));
     }
 
     private static Color Straight(ColorRgba c, ColorRgba tint) => new(

@@ -17,6 +17,7 @@ public sealed class AudioBridge : IDisposable
     private Task<Clips>? _clips;
     private readonly SoundCache _cache;
     private readonly Log _log;
+    private readonly Action<string> _tellUser;
     private SoundBank? _bank;
     private bool _opened;
     private readonly HashSet<string> _missing = new();
@@ -26,9 +27,11 @@ public sealed class AudioBridge : IDisposable
     /// <summary>The clips' lengths in samples and, when they were just synthesised, their samples.</summary>
     private sealed record Clips(IReadOnlyList<(string Name, int Samples)> Lengths, Dictionary<string, short[]>? Samples);
 
-    public AudioBridge(Log log, string cacheFile)
+    /// <summary><paramref name="tellUser"/> carries the one line the player should see (no sound device).</summary>
+    public AudioBridge(Log log, Action<string> tellUser, string cacheFile)
     {
         _log = log;
+        _tellUser = tellUser;
         _cache = new SoundCache(cacheFile);
         // one thread is enough in the background, and keeps the synthesis garbage small
         _clips = Task.Run(Prepare);
@@ -56,10 +59,11 @@ public sealed class AudioBridge : IDisposable
         var clips = _clips!.Result;
         _clips = null;
         foreach (var (name, samples) in clips.Lengths) audio.SetClipLength(name, (float)samples / Synth.Rate);
+        QuietAlsa.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            _log.Warning("no audio device: the game runs silent");
+            _tellUser("no audio device: the game runs silent");
             return;
         }
         try

@@ -50,18 +50,30 @@ public sealed class Localiser
     /// <summary>The font of the current language, or null for the default font.</summary>
     public string? Font(string key) => _texts.TryGetValue("@font", out var font) ? font : null;
 
+    /// <summary>
+    /// The language's table "texts/{language}.json", and then every "texts/{language}/*.json" in
+    /// name order, each adding its keys (a later file wins a key written twice): each part of the
+    /// game keeps its texts in a file of its own.
+    /// </summary>
     private Dictionary<string, string> Load(string language)
     {
-        var json = _assets.ReadText($"texts/{language}.json");
-        if (json == null) return new Dictionary<string, string>();
-        try
+        var texts = new Dictionary<string, string>();
+        var files = new[] { $"texts/{language}.json" }
+            .Concat(_assets.List($"texts/{language}", "*.json").OrderBy(f => f, StringComparer.Ordinal));
+        foreach (var file in files)
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new Dictionary<string, string>();
+            var json = _assets.ReadText(file);
+            if (json == null) continue;
+            try
+            {
+                foreach (var (key, text) in JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new Dictionary<string, string>())
+                    texts[key] = text;
+            }
+            catch (JsonException e)
+            {
+                _log.Error($"{file.Replace('\\', '/')} cannot be read: {e.Message}");
+            }
         }
-        catch (JsonException e)
-        {
-            _log.Error($"texts/{language}.json cannot be read: {e.Message}");
-            return new Dictionary<string, string>();
-        }
+        return texts;
     }
 }

@@ -43,4 +43,6 @@ public sealed class TemplateLibrary
     public void Register(string path, Template template) => _byPath[path] = template;
 
     public Template? Get(string path) => _byPath.TryGetValue(path, out var t) ? t : null;
+
+    public IEnumerable<Template> All => _byPath.Values;
 }

@@ -68,6 +68,14 @@ public sealed class Tweener
     // only the final call passes exactly 1, so an overshooting ease is not cut short
     private static Vector3 Towards(Vector3 from, Vector3 to, float t) => t == 1f ? to : Vector3.Lerp(from, to, t);
 
+    /// <summary>Some tween is still running on the object.</summary>
+    public bool Has(SceneObject o)
+    {
+        foreach (var t in _running)
+            if (t.Target == o && !t.IsDone) return true;
+        return false;
+    }
+
     public void KillAll(SceneObject o)
     {
         foreach (var t in _running)

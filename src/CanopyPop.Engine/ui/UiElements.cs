@@ -35,6 +35,8 @@ public sealed class UiLabel : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>The font family name ("sans", or a language's font); null is the default.</summary>
     public string? Font { get; set; }
+    /// <summary>Break the text into lines that fit the rect's width, smaller type if they would not fit its height.</summary>
+    public bool Wrap { get; set; }
 }
 
 /// <summary>A button: a press and release over it while interactable raises <see cref="Clicked"/>.</summary>

@@ -116,9 +116,9 @@ public sealed class DrawLine : Behaviour
         {
             addAngle = waypoints[1].X < 0 ? 10 : 180;
             var o = hit.Collider.Object;
-            if (o.Layer == GameLayers.Border && o.Name is not ("GameOverBorder" or "borderForRoundedLevels"))
+            if (o.Layer == GameLayers.Border && o.Name is not (SceneNames.GameOverBorder or SceneNames.RoundedLevelsBorder))
             {
-                Bounce(waypoints, num, m, o.Name == "TopBorder", hit.Point, start);
+                Bounce(waypoints, num, m, o.Name == SceneNames.TopBorder, hit.Point, start);
                 break;
             }
             if (o.Layer is GameLayers.Ball or GameLayers.Top)

@@ -23,6 +23,7 @@ public partial class Ball
 
     public void AfterStopBall()
     {
+        arrived = true;
         DestroyMatchColors();
         ExecutPowerupsAround(DestroyMatchColors);
         if (itemKind?.itemType == ItemTypes.Simple) CheckNearBreakable();
@@ -30,7 +31,11 @@ public partial class Ball
         newBall = false;
     }
 
-    public void DestroyMatchColors() => checkNearestColor(() => Main.SeekAndDestroyAloneBall());
+    public void DestroyMatchColors()
+    {
+        var ticket = Main.OpenCheck();
+        checkNearestColor(() => Main.SeekAndDestroyAloneBall(ticket));
+    }
 
     public void checkNearestColor(Action? callback)
     {
@@ -66,7 +71,7 @@ public partial class Ball
     public List<SceneObject> FindBallsByColor(ItemColor color)
     {
         var found = new List<SceneObject>();
-        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
         {
             var b = o.Get<Ball>();
             if (b?.itemKind is not { } kind || !ColorComparision(b, color)) continue;
@@ -100,12 +105,12 @@ public partial class Ball
         {
             var o = hits[i].Object;
             if (GameEvent.Current != GameState.Playing) continue;
-            if (o.Tag == "light")
+            if (o.Tag == GameTags.Light)
             {
                 Main.DestroySingle(o, 0);
                 Main.DestroySingle(activatedByBall, 0);
             }
-            else if (o.Tag == "cloud") o.Get<ColorManager>()?.ChangeRandomColor();
+            else if (o.Tag == GameTags.Cloud) o.Get<ColorManager>()?.ChangeRandomColor();
         }
     }
 
@@ -165,7 +170,7 @@ public partial class Ball
     {
         animStarted = true;
         animTable[Object] = Object;
-        if (Object.Tag == "centerball") yield break;
+        if (Object.Tag == GameTags.CenterBall) yield break;
         yield return Wait.PhysicsStep;
 
         var distance = Vector3.Distance(Transform.Position, newBallPos);

@@ -29,10 +29,12 @@ public partial class Ball
         m?.FallingBall.Remove(this);
         var kind = itemKind;
 
+        // a stone or a shell stays in play, so the shot no longer waits for it to go
         if (kind?.color == ItemColor.Unbreakable && !destroyAnyway)
         {
             Object.Get<WaitForDestroyComponent>()?.Remove();
             Renderer.Enabled = true;
+            m?.destroyingBalls.Remove(this);
             callback?.Invoke();
             return;
         }
@@ -40,6 +42,7 @@ public partial class Ball
         {
             Destroyed = false;
             OpenBreakableBall();
+            m?.destroyingBalls.Remove(this);
             callback?.Invoke();
             return;
         }
@@ -84,8 +87,8 @@ public partial class Ball
     }
 
     /// <summary>
-    /// Sets off the ball's power-up once; a ball in the shooter sets off nothing. The area effects
-    /// come with their own part of the game; until then every effect completes at once.
+    /// Sets off the ball's power-up once; a ball in the shooter sets off nothing. The callback runs
+    /// when the effect (blast, vine or wave) has finished, at once for a ball without one.
     /// </summary>
     public void ExecutePowerup(Action? callback)
     {
@@ -101,7 +104,7 @@ public partial class Ball
     public void StartFall()
     {
         if (falling) return;
-        Object.Tag = "Destroy";
+        Object.Tag = GameTags.Destroy;
         Enabled = false;
         if (square != null && square.busy == this) square.Busy = null;
         var goal = LevelData.targetManager?.GetTarget();
@@ -134,7 +137,7 @@ public partial class Ball
             m?.cubVisual?.Instantiate(Runtime, Transform.Position);
             Renderer.Sprite = cubGui;
         }
-        var icon = Runtime.Find("Target_Icon")?.Transform.Position ?? Vector3.Zero;
+        var icon = Runtime.Find(SceneNames.TargetIcon)?.Transform.Position ?? Vector3.Zero;
         if (!LevelData.CheckTargetComplete()) LevelData.AddTargetCount(1);
 
         var start = Transform.Position;
@@ -185,7 +188,7 @@ public partial class Ball
             text.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.Color = GetScoreColor();
         }
-        if (Runtime.Find("CanvasScore") is { } canvas) label.Transform.SetParent(canvas.Transform);
+        if (Runtime.Find(SceneNames.CanvasScore) is { } canvas) label.Transform.SetParent(canvas.Transform);
         label.Transform.Position = pos;
         label.Transform.LocalScale = Vector3.One;
         label.Destroy(1f);
@@ -228,7 +231,7 @@ public partial class Ball
         target = new Vector3(Runtime.Dice.Range(-3, 3), 2, 0);
         rb ??= Object.Get<RigidBody>();
         rb?.AddForce((target - dropTarget).XY());
-        Object.Tag = "Destroy";
+        Object.Tag = GameTags.Destroy;
         StartRoutine(WaitDestroy());
     }
 }

@@ -21,8 +21,12 @@ public partial class Ball
     public const float LookAheadSeconds = 0.2f;
     public const float EscapeBelow = -7f;
     public const float EscapeAbove = 10f;
-    /// <summary>A snapping search that has grown this wide without a free square opens the squares around the ball.</summary>
+    /// <summary>A snapping search that has grown this wide without a free square opens every square near the ball.</summary>
     public const float WidenAfter = 1.0f;
+    /// <summary>How far from the ball the widened search opens squares, rows below the level's size included.</summary>
+    public const float OpenReach = 1.6f;
+    /// <summary>A search this wide that still finds no free square gives the shot up: the ball bursts where it is.</summary>
+    public const float GiveUpAfter = 2.0f;
 
     // shot state
     public bool newBall;
@@ -40,6 +44,8 @@ public partial class Ball
     public float xOffset;
     public float yOffset;
     public bool touchBegin;
+    /// <summary>The shot has landed and its arrival has begun (its colour checks are under way).</summary>
+    public bool arrived;
     public RigidBody? rb;
     public float bottomBorder;
     public float leftBorder;
@@ -51,7 +57,7 @@ public partial class Ball
 
     protected override void OnStart()
     {
-        Meshes = Runtime.Find("-Ball");
+        Meshes = Runtime.Find(SceneNames.Balls);
         if (mainscript.Instance is { } m)
         {
             bottomBorder = m.bottomBorder;
@@ -79,6 +85,8 @@ public partial class Ball
     {
         var m = mainscript.Instance;
         if (m == null || launched || setTarget || m.newBall2.IsAlive() || !newBall || m.gameOver) return;
+        // only the ball sitting in the launch slot goes; one caught mid-hop elsewhere waits its turn
+        if (Square.LaunchSquare()?.Busy != this) return;
         if (GameEvent.Current is not (GameState.Playing or GameState.WaitForTarget2)) return;
         var p = Runtime.PointerWorld;
         if (!(p.Y > m.lowerLineAngle) || mainscript.StopControl || !(p.Y < HighestFiringPointer)) return;
@@ -106,6 +114,7 @@ public partial class Ball
     public void StartBall(Vector3 worldPos, Ball? targetBall_, bool touchTheBorder, bool loseMove)
     {
         var m = Main;
+        m.ShotFired(this);
         if (GameEvent.Current != GameState.WinProccess) GameEvent.Instance?.GameStatus = GameState.BlockedGame;
         if (loseMove && !LevelData.Limitless) LevelData.LimitAmount -= 1;
         Square.LaunchSquare()?.aim_boost_effect?.SetActive(false);
@@ -194,8 +203,10 @@ public partial class Ball
         var p = Transform.Position;
         if (p.Y <= bottomBorder && target.Y < 0)
         {
+            // the ball bursts below the field and is gone: its shot ends like one that left play
             ExplEffect();
             StopBall(false, null);
+            Object.Destroy();
             return;
         }
         if (p.X <= leftBorder && target.X < 0) SwitchVelocity();
@@ -240,14 +251,14 @@ public partial class Ball
         {
             var otherBall = o.Get<Ball>();
             if (otherBall != null && otherBall.Enabled) return;
-            if (o.Tag == "black_hole" && GameEvent.Current == GameState.Playing)
+            if (o.Tag == GameTags.BlackHole && GameEvent.Current == GameState.Playing)
             {
                 GameSounds.Play("black_hole");
                 m.DestroySingle(Object, 0);
             }
             if (!targetBall.IsAlive() || targetBall!.falling || o == targetBall.Object) StopBall(true, other.Transform);
         }
-        else if (o.Name == "TopBorder" && !findMesh && StopsAtTopBorder(LevelData.GetTarget()))
+        else if (o.Name == SceneNames.TopBorder && !findMesh && StopsAtTopBorder(LevelData.GetTarget()))
         {
             StopBall(true, null);
         }
@@ -307,6 +318,14 @@ public partial class Ball
             }
             if (findMesh) radius += 0.2f;
             if (findMesh && radius > WidenAfter && radius - 0.2f <= WidenAfter) OpenSquaresNearby();
+            if (findMesh && radius > GiveUpAfter)
+            {
+                // nowhere to snap: the shot is a miss rather than a search for ever
+                Runtime.Log.Warning($"a shot at ({Transform.Position.X:0.00}, {Transform.Position.Y:0.00}) found no free square and burst");
+                ExplEffect();
+                Object.Destroy();
+                yield break;
+            }
             yield return Wait.PhysicsStep;
         }
 
@@ -322,17 +341,10 @@ public partial class Ball
 
     /// <summary>
     /// The search has found no free square with a collider near the ball (every one switched on
-    /// around it is taken): the squares around the nearest square get theirs, so the shot always
-    /// lands instead of searching for ever.
+    /// around it is taken): every square of the grid near the ball gets its collider, the rows
+    /// below the level's size included, so a shot beside the lowest row still lands.
     /// </summary>
-    private void OpenSquaresNearby()
-    {
-        if (creatorBall.Instance is not { squares.Count: > 0 } creator) return;
-        var here = Transform.Position.XY();
-        var nearest = creator.squares.MinBy(sq => Vector2.DistanceSquared(here, sq.Transform.Position.XY()))!;
-        foreach (var sq in creator.GetSquaresAround(nearest, 2))
-            if (sq.boxCollider != null) sq.boxCollider.Enabled = true;
-    }
+    private void OpenSquaresNearby() => creatorBall.Instance?.EnableCollidersNear(Transform.Position.XY(), OpenReach);
 
     public Square? SetMesh(Collider obj, Square? busyMesh)
     {

@@ -1,6 +1,7 @@
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Balls;
 
@@ -9,7 +10,7 @@ public sealed class ButtonMy : Behaviour
 {
     protected override void OnPointerDown()
     {
-        if (Object.Name != "Change" || GameEvent.Current != GameState.Playing) return;
+        if (Object.Name != SceneNames.Change || GameEvent.Current != GameState.Playing) return;
         if (!Runtime.Input.PointerPressed || Runtime.Ui.IsPointerOverControl()) return;
         mainscript.Instance?.ChangeBoost();
     }

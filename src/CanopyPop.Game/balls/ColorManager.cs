@@ -13,8 +13,10 @@ public sealed class ColorManager : Behaviour
 
     private Ball? Ball => Object.Get<Ball>();
 
+    /// <summary>Gives the ball the simple kind of the colour; a ball carrying a power-up or the rainbow keeps its kind.</summary>
     public void SetColor(ItemColor color)
     {
+        if (Ball is { } carrier && (carrier.PowerUp != Powerups.NONE || carrier.colorBoost)) return;
         BallType = color;
         if (ItemCatalogue.SimpleOfColor(color) is { } kind && Ball is { } b) b.itemKind = kind;
     }

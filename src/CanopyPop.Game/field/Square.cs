@@ -2,6 +2,7 @@ using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Field;
 
@@ -45,7 +46,7 @@ public partial class Square : Behaviour
                     value.square = this;
                     value.SetupCollider();
                 }
-                if (value.Object.Tag == "centerball") value.Renderer.Order = 100;
+                if (value.Object.Tag == GameTags.CenterBall) value.Renderer.Order = 100;
             }
             busy = value;
         }
@@ -57,11 +58,5 @@ public partial class Square : Behaviour
         thisName = Object.Name;
     }
 
-    public void EnableMeshesAround()
-    {
-        var creator = creatorBall.Instance;
-        if (creator == null) return;
-        foreach (var sq in creator.GetSquaresAround(this, 1))
-            if (sq.boxCollider != null) sq.boxCollider.Enabled = true;
-    }
+    public void EnableMeshesAround() => creatorBall.Instance?.EnableGridCollidersAroundSquare(this);
 }

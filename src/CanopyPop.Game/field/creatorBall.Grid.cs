@@ -1,4 +1,5 @@
 using System.Numerics;
+using CanopyPop.Engine;
 using CanopyPop.Game.Level;
 
 namespace CanopyPop.Game.Field;
@@ -95,6 +96,13 @@ public partial class creatorBall
         if (LevelData.targetManager?.GetTarget() == TargetType.Round) return;
         foreach (var sq in squares)
             if (sq.row > 0 && sq.boxCollider is { Enabled: true } box) box.Enabled = false;
+    }
+
+    /// <summary>Switches on the collider of every square within <paramref name="reach"/> of the point, whatever its row.</summary>
+    public void EnableCollidersNear(Vector2 point, float reach)
+    {
+        foreach (var sq in squares)
+            if (sq.boxCollider != null && Vector2.Distance(point, sq.Transform.Position.XY()) <= reach) sq.boxCollider.Enabled = true;
     }
 
     public void EnableGridCollidersAroundSquare(Square sq)

@@ -6,6 +6,7 @@ using CanopyPop.Game.Balls;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Field;
 
@@ -39,7 +40,7 @@ public partial class creatorBall
         var target = LevelData.GetTarget();
         var top = TopMarker();
         var heights = GatherHeights(target, inGameCheck, top, out var addRow);
-        var meshes = Runtime.Find("-Meshes");
+        var meshes = Runtime.Find(SceneNames.Meshes);
         if (heights.Count > 0 && meshes != null)
         {
             if (addRow) AddMesh();
@@ -72,7 +73,7 @@ public partial class creatorBall
     {
         addRow = false;
         var heights = new List<float>();
-        var container = Runtime.Find("-Ball");
+        var container = Runtime.Find(SceneNames.Balls);
         if (container == null) return heights;
         var rescueRules = target is TargetType.RescuePets or TargetType.RescueTime
                           || target == TargetType.Clear && GameEvent.Current == GameState.WaitForPopup;
@@ -121,8 +122,8 @@ public partial class creatorBall
     public IEnumerator MoveUpAfterLoseCor()
     {
         levelMoving = true;
-        var container = Runtime.Find("-Ball");
-        var meshes = Runtime.Find("-Meshes");
+        var container = Runtime.Find(SceneNames.Balls);
+        var meshes = Runtime.Find(SceneNames.Meshes);
         if (container == null || container.Transform.ChildCount == 0 || meshes == null)
         {
             levelMoving = false;
@@ -152,5 +153,5 @@ public partial class creatorBall
         }
     }
 
-    private SceneObject? TopMarker() => mainscript.Instance?.TopBorder ?? Runtime.Find("TopBorder");
+    private SceneObject? TopMarker() => mainscript.Instance?.TopBorder ?? Runtime.Find(SceneNames.TopBorder);
 }

@@ -35,7 +35,7 @@ public partial class creatorBall : Behaviour
     public List<Ball> ActivePowerup = new();
     public bool levelMoving;
 
-    private void BackToMap() => Runtime.Scenes.Load("map");
+    private void BackToMap() => Runtime.Scenes.Load(MapScene.Name);
 
     protected override void OnStart()
     {
@@ -47,7 +47,7 @@ public partial class creatorBall : Behaviour
         Instance = this;
         ball = ball_hd;
         squareScale = new Vector3(ColumnPitch, RowPitch, 1);
-        Meshes = Runtime.Find("-Ball");
+        Meshes = Runtime.Find(SceneNames.Balls);
 
         try
         {
@@ -93,12 +93,12 @@ public partial class creatorBall : Behaviour
 
     private void StartColorBallLevel()
     {
-        if (Runtime.Find("TopBorder") is { } top)
+        if (Runtime.Find(SceneNames.TopBorder) is { } top)
         {
             top.Transform.SetParent(null);
             if (top.Get<SpriteRenderer>() is { } picture) picture.Enabled = false;
         }
-        if (Runtime.Find("-Meshes") is { } meshes)
+        if (Runtime.Find(SceneNames.Meshes) is { } meshes)
         {
             meshes.Transform.Translate(new Vector3(0, 3, 0));
             meshes.Add<LockLevelRounded>();
@@ -108,7 +108,7 @@ public partial class creatorBall : Behaviour
 
     public void createMesh()
     {
-        var container = Runtime.Find("-Meshes")!.Transform;
+        var container = Runtime.Find(SceneNames.Meshes)!.Transform;
         for (var i = 0; i <= rows; i++)
         {
             for (var c = 0; c < columns; c++)
@@ -126,7 +126,7 @@ public partial class creatorBall : Behaviour
     public void AddMesh()
     {
         var row = lastRow + 1;
-        var container = Runtime.Find("-Meshes")?.Transform;
+        var container = Runtime.Find(SceneNames.Meshes)?.Transform;
         for (var c = 0; c < columns; c++)
         {
             var place = SquarePlace(row, c, squareScale);
@@ -147,8 +147,8 @@ public partial class creatorBall : Behaviour
         var o = squareTemplate!.Instantiate(Runtime, place, Transform.Rotation);
         if (o.Get<BoxCollider>() is { } box) box.Enabled = colliding;
         o.Transform.LocalScale = squareScale;
-        o.Tag = "Mesh";
-        o.Name += Runtime.Tags.Count("Mesh").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        o.Tag = GameTags.Mesh;
+        o.Name += Runtime.Tags.Count(GameTags.Mesh).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var sq = o.Get<Square>()!;
         sq.thisName = o.Name;
         sq.offset = row % 2 == 1 ? offsetStep : 0;
@@ -201,9 +201,9 @@ public partial class creatorBall : Behaviour
         var b = o.Get<Ball>()!;
         b.itemKind = kind;
         if (kind?.itemType == ItemTypes.Extra) b.PowerUp = kind.powerUp;
-        if (kind?.itemType == ItemTypes.Rotation) o.Tag = "centerball";
+        if (kind?.itemType == ItemTypes.Rotation) o.Tag = GameTags.CenterBall;
         b.AddVisual();
-        o.Name += Runtime.Tags.Count("Ball").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        o.Name += Runtime.Tags.Count(GameTags.Ball).ToString(System.Globalization.CultureInfo.InvariantCulture);
         b.SetupBall(newball, row, kind);
         return b;
     }
@@ -227,13 +227,22 @@ public partial class creatorBall : Behaviour
 
     private IEnumerator AssignBallsToSquares()
     {
-        foreach (var mesh in Runtime.FindAllWithTag("Mesh"))
-        {
-            var sq = mesh.Get<Square>();
-            if (sq == null) continue;
-            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.2f, Layers.Bit(GameLayers.Ball)))
-                if (hit.Get<Ball>() is { } b) sq.Busy = b;
-        }
+        BindBallsToSquares(0.2f, emptyOnly: false);
         yield return Wait.Seconds(0.5f);
+    }
+
+    /// <summary>
+    /// Gives each square the grid ball lying within <paramref name="reach"/> of it (the last one
+    /// found, when several). With <paramref name="emptyOnly"/> a square that holds a ball keeps it
+    /// whatever lies on it.
+    /// </summary>
+    public void BindBallsToSquares(float reach, bool emptyOnly)
+    {
+        foreach (var mesh in Runtime.FindAllWithTag(GameTags.Mesh))
+        {
+            if (mesh.Get<Square>() is not { } sq || emptyOnly && sq.Busy != null) continue;
+            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), reach, Layers.Bit(GameLayers.Ball)))
+                if ((!emptyOnly || sq.Busy == null) && hit.Get<Ball>() is { } b) sq.Busy = b;
+        }
     }
 }

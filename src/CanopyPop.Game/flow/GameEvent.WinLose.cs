@@ -8,6 +8,7 @@ using CanopyPop.Game.Field;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Flow;
 
@@ -24,37 +25,38 @@ public partial class GameEvent
         if (main == null || LevelData.targetManager == null) return;
         var target = LevelData.GetTarget();
         if (target == TargetType.Clear) main.UpdateCurrentBallPosYList();
-        else if (target == TargetType.RescueTime && oldStatus == GameState.PreFailed) main.PlayGameTimer(LevelData.Timer / 2);
+        // a countdown that is still running keeps going: a second one would run the clock twice as fast
+        else if (target == TargetType.RescueTime && oldStatus == GameState.PreFailed && main.Timer <= 0) main.PlayGameTimer(LevelData.Timer / 2);
     }
 
     public IEnumerator WinAction()
     {
         winStarted = true;
         var main = mainscript.Instance!;
-        var banner = Runtime.FindPath("Canvas/LevelCleared");
+        var banner = Runtime.FindPath(SceneNames.LevelClearedBanner);
         banner?.SetActive(true);
-        Runtime.Find("Music")?.SetActive(false);
+        Runtime.Find(SceneNames.Music)?.SetActive(false);
         GameSounds.Play("winSound");
         yield return Wait.Seconds(1f);
 
-        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
             if (o.Get<Ball>() is { Enabled: false } resting) resting.StartFall();
         yield return Wait.Seconds(1f);
 
-        var remaining = Runtime.Find("-Ball")?.GetAllInChildren<Ball>().ToList() ?? new List<Ball>();
+        var remaining = Runtime.Find(SceneNames.Balls)?.GetAllInChildren<Ball>().ToList() ?? new List<Ball>();
         foreach (var b in remaining) b.StartFall();
 
         yield return BonusShots(main);
         foreach (var b in remaining)
             if (b.IsAlive()) b.StartFall();
 
-        while (LevelData.GetTarget() == TargetType.RescuePets && Runtime.FindWithTag("Ball") != null)
+        while (LevelData.GetTarget() == TargetType.RescuePets && Runtime.FindWithTag(GameTags.Ball) != null)
         {
             yield return Wait.Seconds(0.1f);
-            foreach (var o in Runtime.FindAllWithTag("Ball"))
+            foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
             {
                 if (o.Get<Ball>() is not { falling: false } b) continue;
-                o.Tag = "Destroy";
+                o.Tag = GameTags.Destroy;
                 b.PushBallAFterWin();
             }
         }
@@ -84,7 +86,7 @@ public partial class GameEvent
                     LevelData.LimitAmount -= 1;
                     near.Busy = null;
                     if (main.Balls != null) b.Transform.SetParent(main.Balls);
-                    b.Object.Tag = "Ball";
+                    b.Object.Tag = GameTags.Ball;
                     b.PushBallAFterWin();
                 }
                 yield return Wait.EndOfFrame;
@@ -97,7 +99,7 @@ public partial class GameEvent
     private void StoreResults(mainscript main)
     {
         var store = Runtime.Store;
-        store.SetInt("Won", 1);
+        store.SetInt(ProfileKeys.Won, 1);
         var starsKey = ProfileKeys.StarsCount(main.currentLevel);
         if (main.stars > store.GetInt(starsKey)) store.SetInt(starsKey, main.stars);
         var scoreKey = ProfileKeys.Score(main.currentLevel);
@@ -108,10 +110,11 @@ public partial class GameEvent
     public IEnumerator LoseAction()
     {
         GameSounds.Play("OutOfMoves");
-        var target = LevelData.GetTarget();
-        var banner = Runtime.FindPath("Canvas/OutOfMoves");
-        if (banner?.GetInChildren<UiLabel>(includeInactive: true) is { } label && BannerText(target) is { } key)
+        var reason = mainscript.Instance?.lossReason ?? LossReason.OutOfMoves;
+        var banner = Runtime.FindPath(SceneNames.OutOfMovesBanner);
+        if (banner?.GetInChildren<UiLabel>(includeInactive: true) is { } label)
         {
+            var key = BannerText(reason);
             label.Text = Runtime.Localisation.Get(key);
             label.Font = Runtime.Localisation.Font(key);
         }
@@ -119,17 +122,17 @@ public partial class GameEvent
         yield return Wait.Seconds(1.5f);
         banner?.SetActive(false);
 
-        // a loss by the clock or by the bottom limit is final even with moves left
-        var outOfMoves = LevelData.Limitless || LevelData.LimitAmount <= 0 || target is TargetType.Clear or TargetType.RescueTime;
-        if (outOfMoves) GameStatus = mainscript.Instance is { HasContinued: true } ? GameState.GameOver : GameState.PreFailed;
+        // every loss leads on: the continue offer once, then the failure window (a loss that
+        // stopped here with moves left would leave the level waiting for ever)
+        GameStatus = mainscript.Instance is { HasContinued: true } ? GameState.GameOver : GameState.PreFailed;
         yield return Wait.Seconds(0.1f);
     }
 
-    private static string? BannerText(TargetType target) => target switch
+    /// <summary>The banner names what ended the level: the clock, the bottom limit, or the moves.</summary>
+    public static string BannerText(LossReason reason) => reason switch
     {
-        TargetType.RescueTime => "Time's Up!",
-        TargetType.Clear => "Game Over!",
-        TargetType.RescuePets => "Out of Moves!",
-        _ => null,
+        LossReason.OutOfTime => "Time's Up!",
+        LossReason.BelowLimit => "Game Over!",
+        _ => "Out of Moves!",
     };
 }

@@ -4,6 +4,8 @@ using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Boosts;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Flow;
 
@@ -29,12 +31,12 @@ public partial class GameEvent : Behaviour
     /// <summary>Tutorials by level: the key that marks one as seen, and the tutorial type.</summary>
     public static readonly (int Level, string Key, int Type)[] Tutorials =
     {
-        (1, "First Tutorial", 0),
-        (9, "Fire Tutorial", 3),
-        (14, "Timer Tutorial", 1),
-        (17, "Leaf Tutorial", 4),
-        (24, "Tri Shot Tutorial", 5),
-        (30, "Clear Tutorial", 2),
+        (1, ProfileKeys.FirstTutorial, 0),
+        (9, ProfileKeys.FireTutorial, 3),
+        (14, ProfileKeys.TimerTutorial, 1),
+        (17, ProfileKeys.LeafTutorial, 4),
+        (24, ProfileKeys.TriShotTutorial, 5),
+        (30, ProfileKeys.ClearTutorial, 2),
     };
 
     /// <summary>The state of the state machine in force; reads Loading when there is none.</summary>
@@ -82,11 +84,11 @@ public partial class GameEvent : Behaviour
         switch (value)
         {
             case GameState.Map:
-                if (store.GetInt("Won") == 1)
+                if (store.GetInt(ProfileKeys.Won) == 1)
                 {
-                    store.SetInt("Won", 0);
-                    var latest = store.GetInt("LatestLevel", 1);
-                    if (latest == store.GetInt("OpenLevel")) store.SetInt("LatestLevel", latest + 1);
+                    store.SetInt(ProfileKeys.Won, 0);
+                    var latest = store.GetInt(ProfileKeys.LatestLevel, 1);
+                    if (latest == store.GetInt(ProfileKeys.OpenLevel)) store.SetInt(ProfileKeys.LatestLevel, latest + 1);
                 }
                 OnMapState?.Invoke();
                 break;
@@ -137,30 +139,32 @@ public partial class GameEvent : Behaviour
         gameStatus = GameState.Playing;
     }
 
-    /// <summary>After a menu closes, play resumes one second later.</summary>
+    /// <summary>
+    /// After a menu closes, play resumes one second later; a shot still being resolved (the
+    /// game was paused mid-shot) goes on resolving, so no second ball is fired into it.
+    /// </summary>
     public IEnumerator WaitAfterClose()
     {
         yield return Wait.Seconds(1f);
         ResumeTargetWork();
-        GameStatus = GameState.Playing;
+        GameStatus = mainscript.Instance is { ShotInProgress: true } ? GameState.BlockedGame : GameState.Playing;
     }
 
     private void OnSceneLoaded(string scene)
     {
         switch (scene)
         {
-            case "map":
+            case MapScene.Name:
                 GameStatus = GameState.Map;
-                OfferRating();
                 break;
-            case "game":
+            case GameScene.Name:
                 Runtime.Log.Info("Load");
                 OnEnterGame?.Invoke();
                 break;
         }
     }
 
-    public void ShowPreTutorial() => Runtime.FindPath("Canvas/PreTutorial")?.SetActive(true);
+    public void ShowPreTutorial() => Runtime.FindPath(SceneNames.PreTutorialBanner)?.SetActive(true);
 
     private static void ResetStatics()
     {
@@ -171,11 +175,10 @@ public partial class GameEvent : Behaviour
         OnNextTurn = null;
     }
 
-    private int CurrentLevel() => mainscript.Instance?.currentLevel ?? Runtime.Store.GetInt("OpenLevel", 1);
+    private int CurrentLevel() => mainscript.Instance?.currentLevel ?? Runtime.Store.GetInt(ProfileKeys.OpenLevel, 1);
 
-    // Seams filled by the play and menu code in their own files.
+    // Seams filled by the win and lose code in its own file.
     partial void StartWinSequence();
     partial void StartLoseSequence();
     partial void ResumeTargetWork();
-    partial void OfferRating();
 }

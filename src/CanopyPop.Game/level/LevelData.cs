@@ -1,5 +1,6 @@
 using CanopyPop.Engine;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Profile;
 
 namespace CanopyPop.Game.Level;
 
@@ -42,17 +43,18 @@ public static partial class LevelData
     public static void LoadLevel(Action<int, int> callback)
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-        var currentLevel = runtime.Store.GetInt("OpenLevel", 0);
+        var currentLevel = runtime.Store.GetInt(ProfileKeys.OpenLevel, 0);
         if (currentLevel == 0) currentLevel = 1;
         if (mainscript.Instance != null) mainscript.Instance.currentLevel = currentLevel;
         LoadDataFromLocal(currentLevel);
         callback(maxRows, maxCols);
     }
 
-    /// <summary>The full load of a level file.</summary>
+    /// <summary>The full load of a level file; a file that could not be played is refused.</summary>
     public static bool LoadDataFromLocal(int currentLevel)
     {
         ProcessGameDataFromString(ReadLevelText(currentLevel), currentLevel);
+        CheckPlayable(currentLevel);
         return true;
     }
 

@@ -9,6 +9,10 @@ public static partial class LevelData
 
     private static readonly ItemColor[] DefaultPaletteDraws = { ItemColor.BLUE, ItemColor.GREEN, ItemColor.VIOLET };
 
+    /// <summary>What the last full parse read: its keyword lines and its pets, for the play checks.</summary>
+    private static ParsedLines lastParse;
+    private static int lastParsePets;
+
     /// <summary>
     /// The full parse. Stops with a <see cref="LevelLoadException"/> at the first malformed line;
     /// the lines before it have taken effect.
@@ -20,19 +24,30 @@ public static partial class LevelData
         var paletteKey = 0;
         var row = 0;
         var cubs = 0;
+        var seen = new ParsedLines();
         var lines = mapText.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
             var line = new LevelLine(level, i + 1, lines[i]);
-            if (line.StartsWith("MODE ")) SetTarget((TargetType)line.Value("MODE"));
+            if (line.StartsWith("MODE "))
+            {
+                SetTarget(LevelRules.Mode(line, line.Value("MODE")));
+                seen.Mode = line.Number;
+            }
             else if (line.StartsWith("SIZE "))
             {
                 var size = line.Values("SIZE", 2);
+                LevelRules.Size(line, size[0], size[1]);
                 maxCols = size[0];
                 maxRows = size[1];
+                seen.Size = line.Number;
             }
-            else if (line.StartsWith("LIMIT ")) LimitAmount = line.Values("LIMIT", 2)[1];
+            else if (line.StartsWith("LIMIT "))
+            {
+                LimitAmount = line.Values("LIMIT", 2)[1];
+                seen.Limit = line.Number;
+            }
             else if (line.StartsWith("COLOR LIMIT ")) colors = line.Value("COLOR LIMIT");
             else if (line.StartsWith("STARS "))
             {
@@ -42,36 +57,58 @@ public static partial class LevelData
                 star3 = stars[2];
             }
             else if (line.StartsWith("POWERUPS ")) Array.Copy(line.Values("POWERUPS", 4), powerups, 4);
-            else if (line.StartsWith("LIMITLESS")) Limitless = true;
+            else if (line.StartsWith("LIMITLESS"))
+            {
+                Limitless = true;
+                seen.Limitless = true;
+            }
             else if (line.StartsWith("DROPDOWN ")) DropdownCount = line.Value("DROPDOWN");
-            else if (line.StartsWith("TIMER ")) Timer = line.Value("TIMER");
+            else if (line.StartsWith("TIMER "))
+            {
+                Timer = line.Value("TIMER");
+                seen.Timer = line.Number;
+            }
             else
             {
+                if (seen.Size == 0) throw line.Fail("a grid row comes before the SIZE line");
+                if (row >= maxRows) throw line.Fail($"grid row {row + 1} is below the level's {maxRows} rows (SIZE {maxCols}/{maxRows})");
                 ReadGridRow(line, row, items, ref paletteKey, ref cubs);
                 row++;
             }
         }
 
+        lastParse = seen;
+        lastParsePets = cubs;
         if (colorsDict.Count == 0) FillDefaultPalette(level);
-        if (targetManager == null) throw new LevelLoadException(level, 0, "no MODE line, and no earlier level's mode to keep");
+        if (targetManager == null) throw new LevelLoadException(level, 0, "no MODE line");
         if (targetManager.targetType is TargetType.RescuePets or TargetType.RescueTime) SetTotalTargetCount(cubs);
     }
 
-    /// <summary>The light parse: clears the palette and reads the "MODE " lines only.</summary>
+    /// <summary>Refuses a level file that parsed but could not be played (see <see cref="LevelRules"/>).</summary>
+    private static void CheckPlayable(int level) =>
+        LevelRules.Playable(level, lastParse, targetManager?.targetType, lastParsePets);
+
+    /// <summary>The light parse: clears the palette and reads the "MODE " lines only; a file without a playable mode is refused.</summary>
     public static void ProcesDataFromString(string mapText, int level = 0)
     {
         colorsDict.Clear();
+        var found = false;
         var lines = mapText.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = new LevelLine(level, i + 1, lines[i]);
-            if (line.StartsWith("MODE ")) SetTarget((TargetType)line.Value("MODE"));
+            if (!line.StartsWith("MODE ")) continue;
+            SetTarget(LevelRules.Mode(line, line.Value("MODE")));
+            found = true;
         }
+        if (!found) throw new LevelLoadException(level, 0, "no MODE line");
+        LevelRules.PlayableMode(level, targetManager!.targetType);
     }
 
     private static void ReadGridRow(LevelLine line, int row, List<ItemKind> items, ref int paletteKey, ref int cubs)
     {
         var cells = line.Cells();
+        if (cells.Length > maxCols) throw line.Fail($"a grid row has {cells.Length} cells; a row holds {maxCols}");
         for (var column = 0; column < cells.Length; column++)
         {
             var code = line.Parse(cells[column], $"cell {column}");

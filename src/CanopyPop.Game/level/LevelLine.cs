@@ -10,6 +10,8 @@ internal readonly struct LevelLine(int level, int number, string text)
 
     public string Text => text;
 
+    public int Number => number;
+
     public bool StartsWith(string prefix) => text.StartsWith(prefix, StringComparison.Ordinal);
 
     /// <summary>The value of a keyword line holding one integer.</summary>
@@ -34,9 +36,9 @@ internal readonly struct LevelLine(int level, int number, string text)
             ? value
             : throw Fail($"{what}: \"{Visible(number)}\" is not a whole number");
 
-    public LevelLoadException Fail(string reason) => new(level, number, reason);
+    public LevelLoadException Fail(string reason) => new(level, number, reason, text);
 
     private string ValuePart(string keyword) => text.Replace(keyword, "", StringComparison.Ordinal).Trim();
 
-    private static string Visible(string s) => s.Replace("\r", "\\r").Replace("\t", "\\t");
+    private static string Visible(string s) => s.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
 }

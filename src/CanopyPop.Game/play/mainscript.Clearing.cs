@@ -41,7 +41,7 @@ public partial class mainscript
     {
         var b = ballObject.Get<Ball>();
         if (b == null) return;
-        if (ballObject.Tag == "light")
+        if (ballObject.Tag == GameTags.Light)
         {
             GameSounds.Play("spark");
             DestroyLine(b, false, null);
@@ -50,8 +50,8 @@ public partial class mainscript
     }
 
     /// <summary>
-    /// Clears the balls on the ball's horizontal line. The wave of the water power-up comes with
-    /// the power-up effects; until then it completes at once.
+    /// Clears the row of <paramref name="ball"/>: as a wave spreading from it for the water
+    /// power-up, else every ball on its horizontal line through the clearing routine.
     /// </summary>
     public void DestroyLine(Ball ball, bool waterEffect, Action? callback)
     {
@@ -74,9 +74,13 @@ public partial class mainscript
         return line;
     }
 
-    public void SeekAndDestroyAloneBall() => StartRoutine(SeekAndDestroyAloneBallRoutine());
+    /// <summary>The end-of-shot routine, counted as a check of the shot in progress.</summary>
+    public void SeekAndDestroyAloneBall() => SeekAndDestroyAloneBall(OpenCheck());
 
-    private IEnumerator SeekAndDestroyAloneBallRoutine()
+    /// <summary>The end-of-shot routine of a check already opened (its ticket from <see cref="OpenCheck"/>).</summary>
+    public void SeekAndDestroyAloneBall(int ticket) => StartRoutine(SeekAndDestroyAloneBallRoutine(ticket));
+
+    private IEnumerator SeekAndDestroyAloneBallRoutine(int ticket)
     {
         newBall2 = null;
         yield return Wait.Seconds(MathF.Max(0.6f, countOfPreparedToDestroy / 50f));
@@ -86,10 +90,8 @@ public partial class mainscript
         dropingDown = false;
         creatorBall.Instance?.MoveLevelDown();
         yield return Wait.EndOfFrame;
-        yield return Wait.While(WaitForDestroyComponent.WaitWhileDestroy);
-        newBall = null;
-        if (GameEvent.Current == GameState.BlockedGame) GameEvent.Instance?.GameStatus = GameState.Playing;
-        SetColorsForNewBall();
+        yield return Wait.While(() => ShotStillWorking(ticket));
+        if (CloseCheck(ticket)) EndShot();
     }
 
     /// <summary>Every settled ball that cannot reach the top through its neighbours falls.</summary>
@@ -99,7 +101,7 @@ public partial class mainscript
         arraycounter = 0;
         controlArray.Clear();
         var unanchored = new List<Ball>();
-        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
         {
             if (!o.IsAlive() || o.Get<Ball>() is not { } b) continue;
             if (controlArray.Contains(b) || b.nearBalls.Count > 6 || b.falling || b.Enabled) continue;
@@ -120,22 +122,16 @@ public partial class mainscript
 
     public void connectNearBallsGlobal()
     {
-        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
             if (o.Layer == GameLayers.Ball) o.Get<Ball>()?.connectNearBalls();
     }
 
     /// <summary>Binds empty squares to the grid balls lying on them.</summary>
     public IEnumerator getBallsForMesh()
     {
-        foreach (var mesh in Runtime.FindAllWithTag("Mesh"))
-        {
-            // a square that holds a ball keeps it whatever lies on it
-            if (mesh.Get<Square>() is not { Busy: null } sq) continue;
-            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), 0.1f, Layers.Bit(GameLayers.Ball)))
-                if (sq.Busy == null && hit.Get<Ball>() is { } b) sq.Busy = b;
-        }
+        creatorBall.Instance?.BindBallsToSquares(0.1f, emptyOnly: true);
         yield return Wait.Seconds(0.2f);
     }
 
-    public static bool findInArray(List<Ball> balls, Ball ball) => balls.Contains(ball);
+    public static bool findInArray(List<Ball> balls, Ball ball) => Ball.findInArray(balls, ball);
 }

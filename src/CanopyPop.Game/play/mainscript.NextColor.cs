@@ -14,7 +14,7 @@ public partial class mainscript
     {
         colorsDict.Clear();
         var key = 0;
-        foreach (var o in Runtime.FindAllWithTag("Ball"))
+        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
         {
             if (o.Get<Ball>() is not { itemKind: { } kind } b) continue;
             if (kind.itemType is not (ItemTypes.Simple or ItemTypes.Cub) || kind.color == ItemColor.Unbreakable) continue;
@@ -28,17 +28,24 @@ public partial class mainscript
         GetColorsInGame();
         var launch = boxCatapult?.Get<Square>()?.Busy;
         if (launch?.itemKind == null || colorsDict.Count == 0) return;
+        // a power-up or rainbow ball keeps its look: it matches by what it carries, not by colour
+        if (launch.PowerUp != Powerups.NONE || launch.colorBoost) return;
         if (colorsDict.ContainsValue(launch.itemKind.color)) return;
         launch.Object.Get<ColorManager>()?.SetColor(colorsDict[Runtime.Dice.Next(colorsDict.Count)]);
     }
 
-    /// <summary>Swaps the launch ball with the next one, unless it carries a power-up or only one move is left.</summary>
+    /// <summary>
+    /// Swaps the launch ball with the next one, unless it carries a power-up or only one move is
+    /// left. A swap waits until the launch ball is ready and neither ball is still hopping: a swap
+    /// begun mid-hop would let the old hop end in the wrong slot and mark that ball ready there.
+    /// </summary>
     public void ChangeBoost()
     {
         var launchSlot = boxCatapult?.Get<Square>();
         var secondSlot = boxSecond?.Get<Square>();
         if (launchSlot?.Busy is not { } first || secondSlot?.Busy is not { } second) return;
         if (first.PowerUp != Powerups.NONE || LevelData.LimitAmount <= 1 || Square.waitForAnim) return;
+        if (!first.newBall || Runtime.Tweens.Has(first.Object) || Runtime.Tweens.Has(second.Object)) return;
 
         launchSlot.aim_boost_effect?.SetActive(false);
         GameSounds.Play("swish", 0);

@@ -9,6 +9,7 @@ using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Play;
@@ -17,6 +18,8 @@ namespace CanopyPop.Game.Play;
 public partial class mainscript
 {
     public bool HasContinued;
+    /// <summary>Why the level was last lost.</summary>
+    public LossReason lossReason;
     public int MovesCounter;
     public int Timer = 10;
     public Routine? TimerRoutine;
@@ -97,10 +100,10 @@ public partial class mainscript
         StopControl = false;
         animTable.Clear();
         if (Runtime.FindObjectOfType<InitScript>() == null) Object.Add<InitScript>();
-        currentLevel = Runtime.Store.GetInt("OpenLevel", 1);
-        if (SoundBase.Instance?.audioSource is { } effects) effects.Volume = Runtime.Store.GetFloat("Sound");
-        Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt("Sound On", 1) != 0 ? 1 : -80);
-        creatorBall = Runtime.Find("Creator")?.Get<creatorBall>();
+        currentLevel = Runtime.Store.GetInt(ProfileKeys.OpenLevel, 1);
+        if (SoundBase.Instance?.audioSource is { } effects) effects.Volume = Runtime.Store.GetFloat(ProfileKeys.Sound);
+        Runtime.Audio.SetMixer(AudioSystem.SoundVolumeParameter, Runtime.Store.GetInt(ProfileKeys.SoundOn, 1) != 0 ? 1 : -80);
+        creatorBall = Runtime.Find(SceneNames.Creator)?.Get<creatorBall>();
         StartRoutine(HintArrows());
     }
 
@@ -109,14 +112,14 @@ public partial class mainscript
         Score = 0;
         MovesCounter = 0;
         DestroyedBallCount = 0;
-        noSound = Runtime.Store.GetInt("noSound") == 1;
+        noSound = Runtime.Store.GetInt(ProfileKeys.NoSound) == 1;
         GameEvent.Instance?.GameStatus = GameState.WaitForPopup;
         Ball.OnDestroyed += BlockGame;
         Ball.OnDestroyed += AddDestroyedBallCount;
         Ball.OnThrew += ResetDestroyedBallCount;
         Ball.OnThrew += UpdateMovesCounter;
         Ball.OnThrew += UpdateCurrentBallPosYList;
-        Runtime.Store.SetInt("Won", 0);
+        Runtime.Store.SetInt(ProfileKeys.Won, 0);
         Runtime.Store.Flush();
         StartRoutine(TimerStart());
     }
@@ -139,6 +142,7 @@ public partial class mainscript
             dropDownTime = 0;
             StartRoutine(getBallsForMesh());
         }
+        EndShotLeftWithoutLanding();
         DecideWinOrLoss();
         ProgressBarScript.Instance?.UpdateDisplay(ScoreFraction());
         UpdateStars();
@@ -163,14 +167,21 @@ public partial class mainscript
             return;
         }
         if (state != GameState.Playing || block) return;
-        var lost = target switch
-        {
-            TargetType.RescuePets => LevelData.LimitAmount <= 0 && !newBall.IsAlive() && !complete,
-            TargetType.Clear => CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit,
-            TargetType.RescueTime => Timer <= 0,
-            _ => false,
-        };
-        if (lost) GameEvent.Instance.GameStatus = GameState.OutOfMoves;
+        if (LossNow(target, complete) is not { } reason) return;
+        lossReason = reason;
+        GameEvent.Instance.GameStatus = GameState.OutOfMoves;
+    }
+
+    /// <summary>
+    /// The level's own loss rule first (the clock, the bottom limit), then running out of moves,
+    /// which ends a level of any mode: with no move left and no shot in play nothing else can happen.
+    /// </summary>
+    private LossReason? LossNow(TargetType target, bool complete)
+    {
+        if (target == TargetType.RescueTime && Timer <= 0) return LossReason.OutOfTime;
+        if (target == TargetType.Clear && CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit) return LossReason.BelowLimit;
+        var outOfMoves = !LevelData.Limitless && LevelData.LimitAmount <= 0 && !newBall.IsAlive() && !ShotInProgress && !complete;
+        return outOfMoves && target is TargetType.RescuePets or TargetType.Clear or TargetType.RescueTime ? LossReason.OutOfMoves : null;
     }
 
     private void UpdateStars()
@@ -197,7 +208,7 @@ public partial class mainscript
     public void UpdateCurrentBallPosYList()
     {
         CurrentBallPosYList.Clear();
-        if (Runtime.Find("-Ball") is { } container)
+        if (Runtime.Find(SceneNames.Balls) is { } container)
             foreach (var child in container.Transform.Children) CurrentBallPosYList.Add(child.Position.Y);
         CurrentBallPosYList.Sort();
     }

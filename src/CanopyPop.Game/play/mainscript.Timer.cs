@@ -3,6 +3,7 @@ using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Play;
 
@@ -52,7 +53,7 @@ public partial class mainscript
         if (popupScoreTime != null)
         {
             var popup = popupScoreTime.Instantiate(Runtime, System.Numerics.Vector3.Zero);
-            if (Runtime.FindPath("CanvasScore/PopupCanvas") is { } canvas) popup.Transform.SetParent(canvas.Transform);
+            if (Runtime.FindPath(SceneNames.PopupCanvas) is { } canvas) popup.Transform.SetParent(canvas.Transform);
             popup.Transform.LocalScale = System.Numerics.Vector3.One;
             popup.Destroy(100f);
         }

@@ -3,6 +3,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Map;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Profile;
@@ -46,13 +47,14 @@ public partial class InitScript
     /// <summary>On the map the highest open level; in a level the one being played.</summary>
     public int GetLatestReachedLevel()
     {
-        if (Runtime.Scenes.ActiveSceneName != "map") return mainscript.Instance?.currentLevel ?? 1;
+        if (Runtime.Scenes.ActiveSceneName != MapScene.Name) return mainscript.Instance?.currentLevel ?? 1;
         return GetMapLevels().Where(level => !level.IsLocked).Select(level => level.Number).DefaultIfEmpty(1).Max();
     }
 
     /// <summary>
     /// Back with no window open pauses a level (not while it is being won, lost or introduced)
-    /// and asks before quitting anywhere else; with windows open it closes the last one.
+    /// and asks before quitting anywhere else; with windows open it closes the last one. Every
+    /// level can be paused, a new player's first one too.
     /// </summary>
     private void HandleBackKey()
     {
@@ -63,10 +65,9 @@ public partial class InitScript
             windows[^1].manager?.CloseMenu();
             return;
         }
-        if (Runtime.Scenes.ActiveSceneName == "game")
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name)
         {
-            if (Runtime.Store.GetInt(ProfileKeys.Tutorials[0]) != 0 && !GamePause.IsBusy(GameEvent.Current))
-                GameEvent.Instance!.GameStatus = GameState.Pause;
+            if (!GamePause.IsBusy(GameEvent.Current)) GameEvent.Instance!.GameStatus = GameState.Pause;
             return;
         }
         MenuManager.Instance?.ShowConfirmation(quit =>

@@ -4,6 +4,7 @@ using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Map;
+using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Profile;
@@ -85,7 +86,7 @@ public partial class InitScript : Behaviour
         store.SetFloat(ProfileKeys.RestLifeTimer, RestLifeTimer);
         StoreOfferTimers();
         store.SetInt(ProfileKeys.Lifes, Lifes);
-        if (Runtime.Scenes.ActiveSceneName != "game") store.SetString(ProfileKeys.DateOfExit, ExitStamp.FormatNow());
+        if (Runtime.Scenes.ActiveSceneName != GameScene.Name) store.SetString(ProfileKeys.DateOfExit, ExitStamp.FormatNow());
         store.SetInt(ProfileKeys.Gems, Gems);
         store.Flush();
     }
@@ -133,7 +134,7 @@ public partial class InitScript : Behaviour
     }
 
     /// <summary>The background music: the audio source on the scene object "Music".</summary>
-    public static AudioSource? MusicSource(Runtime runtime) => runtime.Find("Music")?.Get<AudioSource>();
+    public static AudioSource? MusicSource(Runtime runtime) => runtime.Find(SceneNames.Music)?.Get<AudioSource>();
 
     private void StoreOfferTimers()
     {

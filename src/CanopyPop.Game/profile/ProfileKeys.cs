@@ -38,10 +38,19 @@ public static class ProfileKeys
     /// <summary>int, 1 when missing.</summary>
     public const string NotifOn = "Notif On";
     public const string UserID = "UserID";
+    /// <summary>int, 1 silences the play controller's own sound player.</summary>
+    public const string NoSound = "noSound";
     public const string SocialLogged = "Social_Logged";
 
-    public static readonly string[] Tutorials =
-        { "First Tutorial", "Fire Tutorial", "Timer Tutorial", "Leaf Tutorial", "Tri Shot Tutorial", "Clear Tutorial" };
+    /// <summary>int, 1 once that tutorial was shown.</summary>
+    public const string FirstTutorial = "First Tutorial";
+    public const string FireTutorial = "Fire Tutorial";
+    public const string TimerTutorial = "Timer Tutorial";
+    public const string LeafTutorial = "Leaf Tutorial";
+    public const string TriShotTutorial = "Tri Shot Tutorial";
+    public const string ClearTutorial = "Clear Tutorial";
+
+    public static readonly string[] Tutorials = { FirstTutorial, FireTutorial, TimerTutorial, LeafTutorial, TriShotTutorial, ClearTutorial };
 
     /// <summary>Boost kinds: the count owned is stored under the name, the on flag under name + "Active".</summary>
     public static readonly string[] Boosts = { "ExtraSwitchBallsBoost", "ColorBallBoost", "AimBoost" };

@@ -25,10 +25,7 @@ public static partial class GameMenus
 
     public static SceneObject MenuPlayWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuPlay", new Vector2(600, 700));
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Level", 700);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPlay, new Vector2(600, 700), "Level", closeButton: true);
         UiKit.Label(panel, "Level", "1", new Vector2(0, 200), new Vector2(300, 110), 100, UiKit.Bark).Object.Add<Counter>();
         var menu = window.Add<MenuPlay>();
         menu.stars = UiKit.Stars(panel, new Vector2(0, 70), 120);
@@ -36,16 +33,12 @@ public static partial class GameMenus
         menu.LevelTypeIcon = icon;
         TargetLine(panel, new Vector2(0, -160));
         UiKit.Button(panel, "Play", "button_green", "Play", new Vector2(0, -270), WideButton, am.Play);
-        CloseButton(panel, am, 700, 600);
         return window;
     }
 
     public static SceneObject MenuPauseWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuPause", new Vector2(560, 560));
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Paused", 560);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPause, new Vector2(560, 560), "Paused");
         UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 100), WideButton, am.CloseMenu);
         UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, -28), WideButton, am.RestartLevel);
         UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -156), WideButton, am.LoseLifeAndGoMap);
@@ -54,10 +47,7 @@ public static partial class GameMenus
 
     public static SceneObject MenuCompleteWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuComplete", new Vector2(600, 680));
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Level complete!", 680);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuComplete, new Vector2(600, 680), "Level complete!");
         UiKit.Image(panel, "Glow", "glow", new Vector2(0, 150), new Vector2(460, 300), UiKit.Sun.WithAlpha(0.55f));
         var complete = window.Add<MenuComplete>();
         complete.stars = UiKit.Stars(panel, new Vector2(0, 130), 140);
@@ -69,10 +59,7 @@ public static partial class GameMenus
 
     public static SceneObject MenuGameOverWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuGameOver", new Vector2(600, 620));
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Level failed", 620);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuGameOver, new Vector2(600, 620), "Level failed");
         var heart = UiKit.Image(panel, "Heart", "icon_heart", new Vector2(0, 110), new Vector2(170, 170));
         UiKit.Label(heart.Transform, "Minus", "-1", new Vector2(0, 4), new Vector2(160, 90), 60, UiKit.Cream, outline: true);
         UiKit.Text(panel, "Lost", "You lost a life", new Vector2(0, -20), new Vector2(520, 60), 40, UiKit.Bark);
@@ -84,33 +71,29 @@ public static partial class GameMenus
     /// <summary>The out-of-moves offer: extra moves for gems; closing it fails the level.</summary>
     public static SceneObject PreFailedWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "PreFailedBanner", new Vector2(600, 680));
+        var (window, panel, am, title) = OpenWindow(canvas, WindowNames.PreFailedBanner, new Vector2(600, 680), "No more moves", closeButton: true);
         window.Add(new AudioSource { Clip = "music", Loop = true });
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "No more moves", 680);
-        UiKit.Text(panel, "Offer", "Keep playing with extra moves", new Vector2(0, 190), new Vector2(540, 60), 36, UiKit.Bark);
-        UiKit.Image(panel, "MovesIcon", "icon_moves", new Vector2(-80, 70), new Vector2(130, 130));
-        UiKit.Label(panel, "FailedExtraMoves", "+5", new Vector2(70, 70), new Vector2(200, 120), 100, UiKit.Sun, outline: true).Object.Add<Counter>();
+        var offer = UiKit.Text(panel, "Offer", "Keep playing with extra moves", new Vector2(0, 190), new Vector2(540, 60), 36, UiKit.Bark);
+        var icon = UiKit.Image(panel, "MovesIcon", "icon_moves", new Vector2(-130, 70), new Vector2(120, 120));
+        var amount = UiKit.Label(panel, "FailedExtraMoves", "+5", new Vector2(70, 70), new Vector2(280, 120), 100, UiKit.Sun, outline: true);
+        amount.Object.Add<Counter>();
+        window.Add(new ContinueOffer { Title = title.Object.Get<LocalisedText>(), Offer = offer.Object.Get<LocalisedText>(), Icon = icon, Amount = amount });
         var buy = UiKit.Button(panel, "Continue", "button_green", "", new Vector2(0, -90), new Vector2(380, 120), am.Play);
         UiKit.Text(buy.Transform, "Text", "Continue", new Vector2(-60, 4), new Vector2(240, 100), 46, UiKit.Cream, outline: true);
         UiKit.Image(buy.Transform, "Gem", "icon_gem", new Vector2(100, 0), new Vector2(60, 60));
         UiKit.Label(buy.Transform, "Price", Settings.FailedCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(150, 2), new Vector2(80, 80), 44, UiKit.Cream, outline: true);
         GemsLine(panel, new Vector2(0, -220));
-        CloseButton(panel, am, 680, 600);
         return window;
     }
 
     /// <summary>The start banner: the level and its goal for a moment before play.</summary>
     public static SceneObject PrePlayWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "PrePlayBanner", new Vector2(560, 440), closable: false);
+        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.PrePlayBanner, new Vector2(560, 440), "Level", closable: false);
         window.Get<UiImage>()!.BlocksPointer = false;
         window.Get<UiImage>()!.Color = UiKit.Dim.WithAlpha(0.3f);
         window.Add<StartBanner>();
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Level", 440);
         UiKit.Label(panel, "Level", "1", new Vector2(0, 90), new Vector2(300, 110), 100, UiKit.Bark).Object.Add<Counter>();
         var target = UiKit.Node(panel, "Target Rescue", new Vector2(0, -30), new Vector2(100, 100));
         UiKit.Image(target.Transform, "Icon", "icon_pet", Vector2.Zero, new Vector2(100, 100)).Object.Add<TargetIcon>();
@@ -120,26 +103,25 @@ public static partial class GameMenus
 
     private static ModalPanel ModalPanelWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "ModalPanel", new Vector2(600, 480));
+        var window = UiKit.Window(canvas, WindowNames.ModalPanel, new Vector2(600, 560));
         var panel = UiKit.Panel(window);
-        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 230), new Vector2(460, 104));
+        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 270), new Vector2(460, 104));
         var modal = new ModalPanel
         {
             ModalPanelObject = window,
             Title = UiKit.Label(ribbon.Transform, "Title", "", new Vector2(0, 4), new Vector2(440, 90), 46, UiKit.Cream, outline: true),
-            Icon = UiKit.Image(panel, "Icon", "icon_heart", new Vector2(0, 110), new Vector2(100, 100)),
-            Question = UiKit.Label(panel, "Question", "", new Vector2(0, 0), new Vector2(520, 130), 36, UiKit.Bark),
-            Button1 = CaptionedButton(panel, "Button1", "button_green", new Vector2(-130, -150)),
-            Button2 = CaptionedButton(panel, "Button2", "button_orange", new Vector2(130, -150)),
+            Icon = UiKit.Image(panel, "Icon", "icon_heart", new Vector2(0, 150), new Vector2(100, 100)),
+            // long texts (a level file's fault) wrap inside the panel
+            Question = WrappedLabel(panel, "Question", new Vector2(0, 0), new Vector2(520, 190), 36),
+            Button1 = CaptionedButton(panel, "Button1", "button_green", new Vector2(-130, -190)),
+            Button2 = CaptionedButton(panel, "Button2", "button_orange", new Vector2(130, -190)),
         };
         return modal;
     }
 
     public static SceneObject ConfirmationWindow(Transform canvas, MenuManager menus)
     {
-        var window = UiKit.Window(canvas, "Confirmation", new Vector2(560, 400));
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Canopy Pop", 400);
+        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.Confirmation, new Vector2(560, 400), "Canopy Pop");
         UiKit.Text(panel, "Question", "Quit the game?", new Vector2(0, 40), new Vector2(500, 80), 44, UiKit.Bark);
         UiKit.Button(panel, "Yes", "button_orange", "Yes", new Vector2(-130, -110), HalfButton, () => menus.ConfirmationYes(true));
         UiKit.Button(panel, "No", "button_green", "No", new Vector2(130, -110), HalfButton, () => menus.ConfirmationYes(false));
@@ -148,10 +130,7 @@ public static partial class GameMenus
 
     public static SceneObject LifeShopWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuLifeShop", new Vector2(580, 600));
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Lives", 600);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuLifeShop, new Vector2(580, 600), "Lives", closeButton: true);
         UiKit.Text(panel, "Offer", "Refill your lives", new Vector2(0, 170), new Vector2(520, 60), 40, UiKit.Bark);
         var heart = UiKit.Image(panel, "Heart", "icon_heart", new Vector2(0, 50), new Vector2(170, 170));
         UiKit.Label(heart.Transform, "Plus", "+5", new Vector2(0, 4), new Vector2(160, 90), 60, UiKit.Cream, outline: true);
@@ -162,28 +141,23 @@ public static partial class GameMenus
         UiKit.Image(buy.Transform, "Gem", "icon_gem", new Vector2(60, 0), new Vector2(60, 60));
         UiKit.Label(buy.Transform, "PriceRefill", "12", new Vector2(125, 2), new Vector2(90, 80), 44, UiKit.Cream, outline: true).Object.Add<Counter>();
         GemsLine(panel, new Vector2(0, -230));
-        CloseButton(panel, am, 600, 580);
         return window;
     }
 
     public static SceneObject GemShopWindow(Transform canvas)
     {
-        var window = UiKit.Window(canvas, "MenuCurrencyShop", new Vector2(580, 520));
-        var am = window.Get<AnimationManager>()!;
-        var panel = UiKit.Panel(window);
-        UiKit.Title(panel, "Gems", 520);
+        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.MenuCurrencyShop, new Vector2(580, 520), "Gems", closeButton: true);
         UiKit.Image(panel, "Gem", "icon_gem", new Vector2(0, 110), new Vector2(150, 150));
         UiKit.Text(panel, "Short", "Not enough gems", new Vector2(0, -10), new Vector2(520, 60), 44, UiKit.Bark);
         UiKit.Text(panel, "Hint", "Win levels and keep playing to collect more.", new Vector2(0, -80), new Vector2(520, 80), 30, UiKit.Bark);
         GemsLine(panel, new Vector2(0, -180));
-        CloseButton(panel, am, 520, 580);
         return window;
     }
 
     /// <summary>The loading screen: a canvas above everything whose first child is shown while a scene loads.</summary>
     public static SceneObject LoadingCanvas(Runtime runtime)
     {
-        var canvas = UiKit.Canvas(runtime, "CanvasLoading", 100);
+        var canvas = UiKit.Canvas(runtime, SceneNames.CanvasLoading, 100);
         var loading = UiKit.Image(canvas.Transform, "Loading", "panel_dark", Vector2.Zero, UiKit.CanvasSize, UiKit.DeepLeaf, 1f).Object;
         loading.Get<UiImage>()!.BlocksPointer = true;
         UiKit.Image(loading.Transform, "Glow", "glow", new Vector2(0, 80), new Vector2(420, 420), UiKit.Sun.WithAlpha(0.45f));
@@ -193,6 +167,13 @@ public static partial class GameMenus
         return canvas;
     }
 
+    private static UiLabel WrappedLabel(Transform panel, string name, Vector2 at, Vector2 size, float fontSize)
+    {
+        var label = UiKit.Label(panel, name, "", at, size, fontSize, UiKit.Bark);
+        label.Wrap = true;
+        return label;
+    }
+
     private static UiButton CaptionedButton(Transform panel, string name, string sprite, Vector2 at)
     {
         var button = UiKit.Button(panel, name, sprite, "", at, HalfButton, () => { });
@@ -200,10 +181,20 @@ public static partial class GameMenus
         return button;
     }
 
-    private static void CloseButton(Transform panel, AnimationManager window, float panelHeight, float panelWidth)
+    /// <summary>A window with its panel and the ribbon title, and a close button in the corner where asked.</summary>
+    private static (SceneObject Window, Transform Panel, AnimationManager Manager, UiLabel Title) OpenWindow(
+        Transform canvas, string name, Vector2 size, string titleKey, bool closable = true, bool closeButton = false)
     {
-        var button = UiKit.Button(panel, "Close", "button_round", "", new Vector2(panelWidth / 2 - 30, panelHeight / 2 - 30), new Vector2(84, 84), window.CloseMenu);
-        UiKit.Label(button.Transform, "X", "X", new Vector2(0, 3), new Vector2(84, 84), 46, UiKit.Cream, outline: true);
+        var window = UiKit.Window(canvas, name, size, closable: closable);
+        var manager = window.Get<AnimationManager>()!;
+        var panel = UiKit.Panel(window);
+        var title = UiKit.Title(panel, titleKey, size.Y);
+        if (closeButton)
+        {
+            var button = UiKit.Button(panel, "Close", "button_round", "", new Vector2(size.X / 2 - 30, size.Y / 2 - 30), new Vector2(84, 84), manager.CloseMenu);
+            UiKit.Label(button.Transform, "X", "X", new Vector2(0, 3), new Vector2(84, 84), 46, UiKit.Cream, outline: true);
+        }
+        return (window, panel, manager, title);
     }
 
     private static void TargetLine(Transform panel, Vector2 at)

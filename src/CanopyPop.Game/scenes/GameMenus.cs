@@ -23,8 +23,11 @@ public static partial class GameMenus
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
-        canvas ??= UiKit.Canvas(runtime, "Canvas", CanvasOrder);
+        // lives keep refilling while a level is played
+        new SceneObject(runtime, "LivesRefill").Add<LIFESAddCounter>();
+        canvas ??= UiKit.Canvas(runtime, SceneNames.Canvas, CanvasOrder);
         var root = canvas.Transform;
         Hud(root);
         Banners(root);
@@ -96,9 +99,9 @@ public static partial class GameMenus
 
     private static void Banners(Transform canvas)
     {
-        Banner(canvas, "LevelCleared", "button_green", "Level Cleared!").Add(new LocalisedText { Key = "Level Cleared!" });
-        Banner(canvas, "OutOfMoves", "button_orange", "Out of Moves!");
-        Banner(canvas, "PreTutorial", "button_blue", "Get ready!").Add(new LocalisedText { Key = "Get ready!" });
+        Banner(canvas, SceneNames.LevelCleared, "button_green", "Level Cleared!").Add(new LocalisedText { Key = "Level Cleared!" });
+        Banner(canvas, SceneNames.OutOfMoves, "button_orange", "Out of Moves!");
+        Banner(canvas, SceneNames.PreTutorial, "button_blue", "Get ready!").Add(new LocalisedText { Key = "Get ready!" });
     }
 
     /// <summary>A ribbon across the screen with its text on the same object (the lose sequence sets its own).</summary>

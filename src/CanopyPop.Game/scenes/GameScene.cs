@@ -46,32 +46,33 @@ public static class GameScene
 
     public static void Build(Runtime rt)
     {
+        Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);
         GameSceneTemplates.Register(rt);
         EffectTemplates.Register(rt);
         LevelEditorBase.Ensure();
         SetUpLayerCollisions(rt.Physics);
 
-        var camera = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(rt, SceneNames.MainCamera) { Tag = Runtime.MainCameraTag };
         camera.Transform.Position = CameraPosition;
         camera.Add(new Camera { OrthographicSize = CameraSize });
         camera.Add<Ui.CameraSize>();
         var soundPlayer = camera.Add(new AudioSource());
         // the controller's first frame (the state WaitForPopup) comes before the builder's
         var controller = camera.Add<mainscript>();
-        var music = new SceneObject(rt, "Music");
+        var music = new SceneObject(rt, SceneNames.Music);
         music.Add(new AudioSource { Clip = "music", Loop = true }).Play();
         new SceneObject(rt, "GameEvent").Add<GameEvent>();
 
-        Sprite(rt, GameLayers.Background, CameraPosition, "bg_game", new Vector2(8, 14), GameLayers.Background);
+        SceneKit.Sprite(rt, "Background", "bg_game", CameraPosition, new Vector2(8, 14), GameLayers.Background);
 
-        var meshes = new SceneObject(rt, "-Meshes");
-        var balls = new SceneObject(rt, "-Ball", meshes.Transform);
-        var top = Sprite(rt, "TopBorder", new Vector3(0, TopBorderY, 0), "top_border", new Vector2(2 * WallX, 0.3f), GameLayers.Default, meshes.Transform);
+        var meshes = new SceneObject(rt, SceneNames.Meshes);
+        var balls = new SceneObject(rt, SceneNames.Balls, meshes.Transform);
+        var top = SceneKit.Sprite(rt, SceneNames.TopBorder, "top_border", new Vector3(0, TopBorderY, 0), new Vector2(2 * WallX, 0.3f), GameLayers.Default, parent: meshes.Transform);
         top.Layer = GameLayers.Border;
         top.Add(new BoxCollider { Size = new Vector2(2 * WallX, 0.3f), IsTrigger = true });
 
-        var creator = new SceneObject(rt, "Creator");
+        var creator = new SceneObject(rt, SceneNames.Creator);
         creator.Transform.Position = GridOrigin;
         var builder = creator.Add<creatorBall>();
         builder.ball_hd = rt.Templates.Get(GameSceneTemplates.BallPath);
@@ -79,29 +80,29 @@ public static class GameScene
 
         Wall(rt, "BorderLeft", -WallX - 0.25f, solid: true);
         Wall(rt, "BorderRight", WallX + 0.25f, solid: true);
-        Line(rt, "GameOverBorder", BottomLimit).Add(new LineRenderer { Width = 0.03f, Color = new ColorRgba(1, 1, 1, 0.25f) });
-        rt.Find("GameOverBorder")!.Add<RemainLine>();
+        Line(rt, SceneNames.GameOverBorder, BottomLimit).Add(new LineRenderer { Width = 0.03f, Color = new ColorRgba(1, 1, 1, 0.25f) });
+        rt.Find(SceneNames.GameOverBorder)!.Add<RemainLine>();
         Line(rt, "BottomBorder", BottomBorderY);
 
         var launch = Slot(rt, Square.LaunchSlot, LaunchSlot);
-        var aimGlow = Sprite(rt, "aim_boost", LaunchSlot, "glow", new Vector2(1.1f, 1.1f), GameLayers.Balls, launch.Transform);
+        var aimGlow = SceneKit.Sprite(rt, "aim_boost", "glow", Vector3.Zero, new Vector2(1.1f, 1.1f), GameLayers.Balls, parent: launch.Transform);
         aimGlow.SetActive(false);
-        Sprite(rt, "launcher", LaunchSlot + new Vector3(0, -0.35f, 0), "launcher", new Vector2(1.3f, 0.9f), GameLayers.Default);
+        SceneKit.Sprite(rt, "launcher", "launcher", LaunchSlot + new Vector3(0, -0.35f, 0), new Vector2(1.3f, 0.9f), GameLayers.Default);
         var second = Slot(rt, Square.WaitingSlot, WaitingSlot);
         var extra = Slot(rt, Square.ExtraSlot, ExtraSlot);
-        Sprite(rt, "wheel", ExtraSlot, "launcher", new Vector2(0.8f, 0.6f), GameLayers.Default, extra.Transform).SetActive(false);
+        SceneKit.Sprite(rt, "wheel", "launcher", Vector3.Zero, new Vector2(0.8f, 0.6f), GameLayers.Default, parent: extra.Transform).SetActive(false);
         var launchSquare = launch.Get<Square>()!;
         launchSquare.boxSecond = second;
         launchSquare.aim_boost_effect = aimGlow;
         second.Get<Square>()!.boxFirst = extra;
 
-        var swap = Sprite(rt, "Change", SwapControl, "icon_swap", new Vector2(0.55f, 0.55f), GameLayers.Default);
+        var swap = SceneKit.Sprite(rt, SceneNames.Change, "icon_swap", SwapControl, new Vector2(0.55f, 0.55f), GameLayers.Default);
         swap.Layer = GameLayers.UI;
         swap.Add(new BoxCollider { Size = new Vector2(0.6f, 0.6f), IsTrigger = true });
         swap.Add<ButtonMy>();
 
         BuildCharacter(rt);
-        Sprite(rt, "Target_Icon", TargetIcon, "icon_pet", new Vector2(0.6f, 0.6f), GameLayers.UiLayer);
+        SceneKit.Sprite(rt, SceneNames.TargetIcon, "icon_pet", TargetIcon, new Vector2(0.6f, 0.6f), GameLayers.UiLayer);
 
         var line = new SceneObject(rt, "DrawLine");
         line.Transform.Position = LaunchSlot;
@@ -124,7 +125,7 @@ public static class GameScene
         controller.soundPlayer = soundPlayer;
         controller.fireEffect = rt.Templates.Get(EffectTemplates.Fire);
         controller.EarthEffect = rt.Templates.Get(EffectTemplates.Earth);
-        var canvas = rt.Find("Canvas")!.Transform;
+        var canvas = rt.Find(SceneNames.Canvas)!.Transform;
         controller.perfect = PlayIndicators.BuildPraise(rt, canvas);
         controller.arrows = PlayIndicators.BuildHintArrows(rt, LaunchSlot);
         controller.popupScoreTime = PlayIndicators.RegisterPopupScoreTime(rt, controller.BonusFromTime);
@@ -141,17 +142,9 @@ public static class GameScene
         physics.SetLayerCollision(GameLayers.NewBall, GameLayers.UI, false);
     }
 
-    private static SceneObject Sprite(Runtime rt, string name, Vector3 at, string sprite, Vector2 size, string layer, Transform? parent = null)
-    {
-        var o = new SceneObject(rt, name, parent);
-        o.Transform.Position = at;
-        o.Add(new SpriteRenderer { Sprite = sprite, Size = size, SortingLayer = layer });
-        return o;
-    }
-
     private static void Wall(Runtime rt, string name, float x, bool solid)
     {
-        var wall = Sprite(rt, name, new Vector3(x, 0, 0), "wall", new Vector2(0.5f, 2 * CameraSize), GameLayers.Default);
+        var wall = SceneKit.Sprite(rt, name, "wall", new Vector3(x, 0, 0), new Vector2(0.5f, 2 * CameraSize), GameLayers.Default);
         wall.Layer = GameLayers.Border;
         wall.Add(new BoxCollider { Size = new Vector2(0.5f, 40), IsTrigger = !solid });
     }
@@ -174,7 +167,7 @@ public static class GameScene
 
     private static void BuildCharacter(Runtime rt)
     {
-        var figure = Sprite(rt, "Character", Character, "char_idle", new Vector2(1.4f, 1.6f), GameLayers.Default);
+        var figure = SceneKit.Sprite(rt, "Character", "char_idle", Character, new Vector2(1.4f, 1.6f), GameLayers.Default);
         var picture = figure.Get<SpriteRenderer>()!;
         var animator = figure.Add<Animator>();
         animator.On("Idle", _ => Pose(picture, "char_idle", 0));
@@ -199,9 +192,9 @@ public static class GameScene
         var stars = new SceneObject?[3];
         for (var i = 0; i < 3; i++) stars[i] = rt.FindPath($"Canvas/HUD/ScoreBar/Star{i + 1}/{GameMenus.LitStar}");
 
-        var scores = new SceneObject(rt, "CanvasScore");
+        var scores = new SceneObject(rt, SceneNames.CanvasScore);
         scores.Add(new Canvas { SortOrder = 2, WorldSpace = true });
-        _ = new SceneObject(rt, "PopupCanvas", scores.Transform);
+        _ = new SceneObject(rt, SceneNames.Popups, scores.Transform);
         return stars;
     }
 }

@@ -36,7 +36,7 @@ public static class GameSceneTemplates
 
     private static SceneObject BuildBall(Runtime rt)
     {
-        var o = new SceneObject(rt, "ball") { Tag = "Ball", Layer = GameLayers.Ball };
+        var o = new SceneObject(rt, "ball") { Tag = GameTags.Ball, Layer = GameLayers.Ball };
         o.Add(new SpriteRenderer { SortingLayer = GameLayers.Balls, Order = 10, Size = new Vector2(BallSize, BallSize) });
         o.Add(new BoxCollider { Size = new Vector2(0.7f, 0.7f), IsTrigger = true });
         o.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true, Enabled = false });

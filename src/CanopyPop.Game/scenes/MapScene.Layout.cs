@@ -36,16 +36,16 @@ public static partial class MapScene
         var root = new SceneObject(runtime, "Scenery").Transform;
         const float tileHeight = 2 * HalfWidth * 2;
         for (var y = BottomBound + tileHeight / 2; y - tileHeight / 2 < top; y += tileHeight)
-            Sprite(root, "Background", "bg_map", new Vector2(0, y), new Vector2(2 * HalfWidth, tileHeight), GameLayers.Background, 0);
+            SceneKit.Sprite(root, "Background", "bg_map", new Vector2(0, y), new Vector2(2 * HalfWidth, tileHeight), GameLayers.Background, 0);
 
         // fixed seed: the jungle looks the same on every visit
         var random = new Random(2718);
         for (var y = BottomBound + 6; y < top - 4; y += 17)
-            Sprite(root, "River", "map_river", new Vector2(random.Next(2) == 0 ? -7.2f : 7.2f, y), new Vector2(4.5f, 9f), GameLayers.Background, 1);
+            SceneKit.Sprite(root, "River", "map_river", new Vector2(random.Next(2) == 0 ? -7.2f : 7.2f, y), new Vector2(4.5f, 9f), GameLayers.Background, 1);
         for (var y = BottomBound + 1; y < top; y += 3.1f)
         {
-            Sprite(root, "Tree", "map_tree", new Vector2(-8.6f + Jitter(random, 0.8f), y + Jitter(random, 0.8f)), Square(5.2f + Jitter(random, 0.8f)), GameLayers.Background, 4);
-            Sprite(root, "Tree", "map_tree", new Vector2(8.6f + Jitter(random, 0.8f), y + 1.5f + Jitter(random, 0.8f)), Square(5.2f + Jitter(random, 0.8f)), GameLayers.Background, 4);
+            SceneKit.Sprite(root, "Tree", "map_tree", new Vector2(-8.6f + Jitter(random, 0.8f), y + Jitter(random, 0.8f)), Square(5.2f + Jitter(random, 0.8f)), GameLayers.Background, 4);
+            SceneKit.Sprite(root, "Tree", "map_tree", new Vector2(8.6f + Jitter(random, 0.8f), y + 1.5f + Jitter(random, 0.8f)), Square(5.2f + Jitter(random, 0.8f)), GameLayers.Background, 4);
         }
         for (var y = BottomBound + 2; y < top; y += 2.3f)
         {
@@ -54,7 +54,7 @@ public static partial class MapScene
             var x = Math.Clamp(pathX + side * (3.2f + (float)random.NextDouble() * 2.5f), -7.5f, 7.5f);
             if (MathF.Abs(x - pathX) < 2.6f) continue;
             var bush = random.Next(4) == 0;
-            Sprite(root, bush ? "Rock" : "Bush", bush ? "map_rock" : "map_bush", new Vector2(x, y), Square(bush ? 1.4f : 2f), GameLayers.Background, 3);
+            SceneKit.Sprite(root, bush ? "Rock" : "Bush", bush ? "map_rock" : "map_bush", new Vector2(x, y), Square(bush ? 1.4f : 2f), GameLayers.Background, 3);
         }
     }
 
@@ -72,7 +72,7 @@ public static partial class MapScene
                 previous = point;
                 if (sinceLast < DotSpacing) continue;
                 sinceLast = 0;
-                Sprite(root, "Dot", "map_path_dot", point, Square(0.55f), GameLayers.Background, 2);
+                SceneKit.Sprite(root, "Dot", "map_path_dot", point, Square(0.55f), GameLayers.Background, 2);
             }
         }
     }
@@ -85,7 +85,7 @@ public static partial class MapScene
         o.Add(new CircleCollider { Radius = 1.25f });
         var marker = o.Add(new MapLevel { Number = number });
         marker.PathPivot = new SceneObject(runtime, "PathPivot", o.Transform).Transform;
-        marker.Lock = Sprite(o.Transform, "Lock", "lock", new Vector2(0.95f, 0.95f), Square(1.2f), GameLayers.Default, 13).Transform;
+        marker.Lock = SceneKit.Sprite(o.Transform, "Lock", "lock", new Vector2(0.95f, 0.95f), Square(1.2f), GameLayers.Default, 13).Transform;
 
         var stars = new SceneObject(runtime, "StarsHoster", o.Transform);
         stars.Transform.LocalPosition = new Vector3(0, -1.55f, 0);
@@ -94,8 +94,8 @@ public static partial class MapScene
         var shown = new Transform[3];
         for (var i = 0; i < 3; i++)
         {
-            Sprite(stars.Transform, "Empty" + (i + 1), "star_empty", slots[i], Square(0.85f), GameLayers.Default, 11);
-            shown[i] = Sprite(stars.Transform, "Star" + (i + 1), "star", slots[i], Square(0.95f), GameLayers.Default, 12).Transform;
+            SceneKit.Sprite(stars.Transform, "Empty" + (i + 1), "star_empty", slots[i], Square(0.85f), GameLayers.Default, 11);
+            shown[i] = SceneKit.Sprite(stars.Transform, "Star" + (i + 1), "star", slots[i], Square(0.95f), GameLayers.Default, 12).Transform;
         }
         (marker.Star1, marker.Star2, marker.Star3) = (shown[0], shown[1], shown[2]);
 
@@ -112,7 +112,7 @@ public static partial class MapScene
         var o = new SceneObject(runtime, "Character");
         var start = markers.Count > 0 ? markers[0].Transform.Position : Vector3.Zero;
         o.Transform.Position = start;
-        Sprite(o.Transform, "Figure", "char_idle", new Vector2(0, 2.1f), Square(3f), GameLayers.Default, 20);
+        SceneKit.Sprite(o.Transform, "Figure", "char_idle", new Vector2(0, 2.1f), Square(3f), GameLayers.Default, 20);
         return o.Add(new WaypointsMover { Waypoints = markers.Select(m => m.PathPivot!).ToList(), Speed = 7f, IsCurved = true });
     }
 
@@ -128,14 +128,6 @@ public static partial class MapScene
         var gems = UiKit.Image(canvas, "GemsBar", "panel_dark", new Vector2(190, 582), new Vector2(260, 96), UiKit.DeepLeaf.WithAlpha(0.9f), 30f).Transform;
         UiKit.Image(gems, "Gem", "icon_gem", new Vector2(-80, 0), Square(80));
         UiKit.Label(gems, "Gems", "0", new Vector2(30, 0), new Vector2(150, 70), 44, UiKit.Cream, outline: true).Object.Add<Counter>();
-    }
-
-    private static SceneObject Sprite(Transform parent, string name, string sprite, Vector2 at, Vector2 size, string layer, int order)
-    {
-        var o = new SceneObject(parent.Object.Runtime, name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        o.Add(new SpriteRenderer { Sprite = sprite, Size = size, SortingLayer = layer, Order = order });
-        return o;
     }
 
     private static Vector2 At(List<Vector2> points, int index) => points[Math.Clamp(index, 0, points.Count - 1)];

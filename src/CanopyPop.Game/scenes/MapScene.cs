@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyPop.Engine;
+using CanopyPop.Engine.Assets;
 using CanopyPop.Engine.Audio;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
@@ -22,19 +23,23 @@ public static partial class MapScene
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
     /// <summary>How many levels ship: level files 1, 2, 3, … without a gap.</summary>
-    public static int ShippedLevelCount(Runtime runtime)
+    public static int ShippedLevelCount(Runtime runtime) => ShippedLevelCount(runtime.Assets);
+
+    public static int ShippedLevelCount(AssetSource assets)
     {
         var count = 0;
-        while (runtime.Assets.Exists("levels/" + (count + 1).ToString(CultureInfo.InvariantCulture) + ".txt")) count++;
+        while (assets.Exists("levels/" + (count + 1).ToString(CultureInfo.InvariantCulture) + ".txt")) count++;
         return count;
     }
 
     public static void Build(Runtime runtime)
     {
+        StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         var camera = CameraObject(runtime);
-        var music = new SceneObject(runtime, "Music").Add(new AudioSource { Clip = "music", Loop = true });
+        var music = new SceneObject(runtime, SceneNames.Music).Add(new AudioSource { Clip = "music", Loop = true });
         music.Play();
         new SceneObject(runtime, "GameEvent").Add<GameEvent>();
         new SceneObject(runtime, "InitScript").Add<InitScript>();
@@ -50,7 +55,7 @@ public static partial class MapScene
         camera.BoundsMax = new Vector2(HalfWidth, top);
 
         MapHud(runtime);
-        var canvas = UiKit.Canvas(runtime, "Canvas", GameMenus.CanvasOrder);
+        var canvas = UiKit.Canvas(runtime, SceneNames.Canvas, GameMenus.CanvasOrder);
         var menus = GameMenus.AddManagers(canvas);
         menus.MenuPlay = GameMenus.MenuPlayWindow(canvas.Transform);
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
@@ -73,7 +78,7 @@ public static partial class MapScene
 
     private static MapCamera CameraObject(Runtime runtime)
     {
-        var o = new SceneObject(runtime, "Main Camera") { Tag = "MainCamera" };
+        var o = new SceneObject(runtime, SceneNames.MainCamera) { Tag = Runtime.MainCameraTag };
         o.Transform.Position = new Vector3(0, 0, -10);
         var camera = o.Add(new Camera { OrthographicSize = 18, Background = ColorRgba.FromBytes(34, 92, 44) });
         o.Add<CameraSize>();

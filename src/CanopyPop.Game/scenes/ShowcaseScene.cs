@@ -42,16 +42,16 @@ public static class ShowcaseScene
     private static void Build(Runtime runtime)
     {
         GameLayers.Define(runtime);
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(runtime, SceneNames.MainCamera) { Tag = Runtime.MainCameraTag };
         camera.Add<Camera>().OrthographicSize = CameraSize;
         var halfWidth = CameraSize * 9f / 16f;
-        Sprite(runtime, "Background", "bg_game", Vector3.Zero, new Vector2(2 * halfWidth, 2 * CameraSize), GameLayers.Background);
-        Sprite(runtime, "TopBorder", "top_border", new Vector3(0, TopRowY + 0.45f, 0), new Vector2(2 * halfWidth, 0.5f), GameLayers.Default);
+        SceneKit.Sprite(runtime, "Background", "bg_game", Vector3.Zero, new Vector2(2 * halfWidth, 2 * CameraSize), GameLayers.Background);
+        SceneKit.Sprite(runtime, SceneNames.TopBorder, "top_border", new Vector3(0, TopRowY + 0.45f, 0), new Vector2(2 * halfWidth, 0.5f), GameLayers.Default);
         BuildGrid(runtime);
         BuildShooter(runtime);
-        Sprite(runtime, "Parachute", "parachute", new Vector3(2.5f, -1.75f, 0), new Vector2(1.3f, 1.3f), GameLayers.Effects);
-        Sprite(runtime, "FreePet", "pet_free", new Vector3(2.5f, -2.45f, 0), new Vector2(0.9f, 0.9f), GameLayers.Effects, 1);
-        Sprite(runtime, "PetShadow", "pet_shadow", new Vector3(2.5f, -3.3f, 0), new Vector2(0.9f, 0.45f), GameLayers.Default);
+        SceneKit.Sprite(runtime, "Parachute", "parachute", new Vector3(2.5f, -1.75f, 0), new Vector2(1.3f, 1.3f), GameLayers.Effects);
+        SceneKit.Sprite(runtime, "FreePet", "pet_free", new Vector3(2.5f, -2.45f, 0), new Vector2(0.9f, 0.9f), GameLayers.Effects, 1);
+        SceneKit.Sprite(runtime, "PetShadow", "pet_shadow", new Vector3(2.5f, -3.3f, 0), new Vector2(0.9f, 0.45f), GameLayers.Default);
         BuildHud(runtime);
     }
 
@@ -67,28 +67,28 @@ public static class ShowcaseScene
                     6 => Specials[column],
                     _ => Pets[column],
                 };
-                var ball = Sprite(runtime, $"ball {row},{column}", name, Cell(row, column), new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls);
+                var ball = SceneKit.Sprite(runtime, $"ball {row},{column}", name, Cell(row, column), new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls);
                 if (row == 6 && column == 2)
-                    Sprite(runtime, "shell", "shell_breakable", Vector3.Zero, new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls, 1, ball.Transform);
+                    SceneKit.Sprite(runtime, "shell", "shell_breakable", Vector3.Zero, new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls, 1, ball.Transform);
             }
     }
 
     private static void BuildShooter(Runtime runtime)
     {
         var launcher = new Vector3(0, -4.75f, 0);
-        Sprite(runtime, "Launcher", "launcher", launcher, new Vector2(1.7f, 1.7f), GameLayers.Default);
-        Sprite(runtime, "NextBall", "ball_blue", launcher + new Vector3(0, 0.55f, 0), new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls);
+        SceneKit.Sprite(runtime, "Launcher", "launcher", launcher, new Vector2(1.7f, 1.7f), GameLayers.Default);
+        SceneKit.Sprite(runtime, "NextBall", "ball_blue", launcher + new Vector3(0, 0.55f, 0), new Vector2(ColumnPitch, ColumnPitch), GameLayers.Balls);
         for (var i = 0; i < 7; i++)
         {
-            var dot = Sprite(runtime, $"aim {i}", "aim_dot", launcher + new Vector3(0.28f * (i + 1), 1.1f + 0.5f * i, 0), new Vector2(0.16f, 0.16f), GameLayers.Effects);
+            var dot = SceneKit.Sprite(runtime, $"aim {i}", "aim_dot", launcher + new Vector3(0.28f * (i + 1), 1.1f + 0.5f * i, 0), new Vector2(0.16f, 0.16f), GameLayers.Effects);
             dot.Get<SpriteRenderer>()!.Color = ColorRgba.White.WithAlpha(1f - i * 0.1f);
         }
-        Sprite(runtime, "Character", "char_idle", new Vector3(-2.2f, -4.6f, 0), new Vector2(2.2f, 2.2f), GameLayers.Default);
+        SceneKit.Sprite(runtime, "Character", "char_idle", new Vector3(-2.2f, -4.6f, 0), new Vector2(2.2f, 2.2f), GameLayers.Default);
     }
 
     private static void BuildHud(Runtime runtime)
     {
-        var canvasObject = new SceneObject(runtime, "Canvas");
+        var canvasObject = new SceneObject(runtime, SceneNames.Canvas);
         canvasObject.Add<Canvas>();
         var canvas = canvasObject.Transform;
         var top = Image(runtime, "TopBar", "panel_dark", new Vector2(0, 585), new Vector2(700, 96), canvas, 30);
@@ -112,7 +112,7 @@ public static class ShowcaseScene
         }
 
         var sounds = new SceneObject(runtime, "Sounds").Add<AudioSource>();
-        var music = new SceneObject(runtime, "Music").Add<AudioSource>();
+        var music = new SceneObject(runtime, SceneNames.Music).Add<AudioSource>();
         music.Clip = "music";
         music.Loop = true;
         music.Volume = 0.5f;
@@ -121,18 +121,6 @@ public static class ShowcaseScene
         var button = Image(runtime, ClickButtonName, "button_green", new Vector2(175, -585), new Vector2(290, 96), canvas, 36);
         button.Add<UiButton>().Clicked += () => sounds.PlayOneShot("click");
         Label(runtime, "ClickLabel", "Click!", new Vector2(0, 4), new Vector2(260, 80), 44, button.Transform);
-    }
-
-    private static SceneObject Sprite(Runtime runtime, string name, string sprite, Vector3 position, Vector2 size, string layer, int order = 0, Transform? parent = null)
-    {
-        var o = new SceneObject(runtime, name, parent);
-        o.Transform.LocalPosition = position;
-        var renderer = o.Add<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.Size = size;
-        renderer.SortingLayer = layer;
-        renderer.Order = order;
-        return o;
     }
 
     private static SceneObject Image(Runtime runtime, string name, string sprite, Vector2 position, Vector2 size, Transform parent, float sliceBorder = 0f)

@@ -6,6 +6,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Ui;
 
@@ -18,10 +19,10 @@ public partial class AnimationManager
     {
         if (_hiding || !Object.ActiveSelf) return;
         Click();
-        if (Object.Name == "PreFailedBanner") SetState(GameState.GameOver);
-        if (Object.Name is "MenuComplete" or "MenuGameOver") GoToMap();
+        if (Object.Name == WindowNames.PreFailedBanner) SetState(GameState.GameOver);
+        if (Object.Name is WindowNames.MenuComplete or WindowNames.MenuGameOver) GoToMap();
         // a box closed over the pause menu leaves the game paused
-        if (Runtime.Scenes.ActiveSceneName == "game" && State == GameState.Pause && !OtherWindowOpen())
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name && State == GameState.Pause && !OtherWindowOpen())
             SetState(GameState.WaitAfterClose);
         if (SoundBase.Instance is { audioSource: { } source } player) source.PlayOneShot(player.swish[1]);
         Hide();
@@ -49,16 +50,27 @@ public partial class AnimationManager
         Click();
         MenuManager.Instance?.ShowLoading();
         RaiseSceneRestarted();
+        var runtime = Runtime;
         try
         {
-            Runtime.Scenes.Load("map");
+            // the map is built at the end of the frame: a failure then comes back here
+            runtime.Scenes.Load(MapScene.Name).Failed += e => MapFailed(runtime, e);
         }
         catch (Exception e)
         {
-            Runtime.Log.Error("the map cannot be loaded: " + e.Message);
-            BugLog.Write(e.ToString());
+            MapFailed(runtime, e);
         }
     }
+
+    /// <summary>The map could not be built: the reason goes to "bug log.txt" and the player, in the scene that is up again.</summary>
+    private static void MapFailed(Engine.Runtime runtime, Exception e)
+    {
+        runtime.Log.Error("the map cannot be loaded: " + e.Message);
+        BugLog.Write(runtime, e.ToString());
+        ModalPanel.Instance?.MessageBox(MapFailedTitle, false, e.Message, null, null, null, null, ModalPanel.Ok);
+    }
+
+    public const string MapFailedTitle = "The map cannot be loaded";
 
     /// <summary>The main button of the play menu, the continue offer and the failure menu.</summary>
     public void Play()
@@ -66,7 +78,7 @@ public partial class AnimationManager
         Click();
         switch (Object.Name)
         {
-            case "PreFailedBanner" or "Continue Panel":
+            case WindowNames.PreFailedBanner or WindowNames.ContinuePanel:
                 var cost = LevelEditorBase.Ensure().FailedCost;
                 if (InitScript.Gems < cost)
                 {
@@ -77,11 +89,11 @@ public partial class AnimationManager
                 InitScript.Instance?.SpendGems(cost);
                 GoOnFailed();
                 break;
-            case "MenuPlay":
+            case WindowNames.MenuPlay:
                 if (InitScript.Lifes >= 1)
                 {
                     MenuManager.Instance?.ShowLoading();
-                    Runtime.Scenes.LoadAsync("game");
+                    Runtime.Scenes.LoadAsync(GameScene.Name);
                 }
                 else
                 {
@@ -89,7 +101,7 @@ public partial class AnimationManager
                     MenuManager.Instance?.ShowLifeShop();
                 }
                 break;
-            case "MenuGameOver" or "PlayMain":
+            case WindowNames.MenuGameOver or WindowNames.PlayMain:
                 Click();
                 LoadWithLoading("map");
                 break;
@@ -98,7 +110,7 @@ public partial class AnimationManager
 
     public void LoseLifeAndGoMap()
     {
-        if (Object.Name != "MenuPause")
+        if (Object.Name != WindowNames.MenuPause)
         {
             Click();
             LoadWithLoading("map");
@@ -112,22 +124,38 @@ public partial class AnimationManager
         }, null, null, null, ModalPanel.YesNoCancel);
     }
 
+    /// <summary>
+    /// Plays the level again. From the pause window that gives up a life, after asking; from the
+    /// failure window the life is already spent for this loss, so the level simply starts again.
+    /// </summary>
     public void RestartLevel()
     {
-        if (InitScript.Lifes < 2)
+        var afterFailure = Object.Name == WindowNames.MenuGameOver;
+        if (InitScript.Lifes < (afterFailure ? 1 : 2))
         {
             Click();
             MenuManager.Instance?.ShowLifeShop();
             return;
         }
+        if (afterFailure)
+        {
+            Click();
+            Reload();
+            return;
+        }
         ModalPanel.Instance?.MessageBox("Are you sure?", true, "Are you sure you want to retry?", () =>
         {
-            MenuManager.Instance?.ShowLoading();
-            RaiseSceneRestarted();
-            InitScript.DateOfExit = ExitStamp.FormatNow();
             InitScript.Instance?.SpendLife(1);
-            Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
+            Reload();
         }, null, null, null, ModalPanel.YesNoCancel);
+    }
+
+    private void Reload()
+    {
+        MenuManager.Instance?.ShowLoading();
+        RaiseSceneRestarted();
+        InitScript.DateOfExit = ExitStamp.FormatNow();
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
     }
 
     /// <summary>Play goes on after running out: more moves, the music back, and the offer spent for this level.</summary>
@@ -144,7 +172,7 @@ public partial class AnimationManager
     public void ShowGameOver()
     {
         if (SoundBase.Instance is { } player) player.PlaySound(player.gameOver);
-        ShowWindow(Runtime.FindPath("Canvas/MenuGameOver"));
+        ShowWindow(Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuGameOver));
         Hide();
     }
 
@@ -183,7 +211,7 @@ public partial class AnimationManager
 
     public void Quit()
     {
-        if (Runtime.Scenes.ActiveSceneName == "game") GoToMap();
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name) GoToMap();
         else Runtime.RequestQuit();
     }
 

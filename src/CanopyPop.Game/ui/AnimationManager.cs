@@ -6,6 +6,7 @@ using CanopyPop.Engine.Tweens;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Ui;
 
@@ -78,8 +79,8 @@ public partial class AnimationManager : Behaviour
     public void OnFinished()
     {
         Object.Get<MenuComplete>()?.Display();
-        if (Object.Name == "MenuPlay") Object.Get<MenuPlay>()?.OnAnimationFinished();
-        if (Object.Name == "PreFailedBanner") PlayOfferMusic();
+        if (Object.Name == WindowNames.MenuPlay) Object.Get<MenuPlay>()?.OnAnimationFinished();
+        if (Object.Name == WindowNames.PreFailedBanner) PlayOfferMusic();
     }
 
     private void Open()

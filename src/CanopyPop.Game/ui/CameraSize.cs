@@ -1,6 +1,7 @@
 using System.Globalization;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Ui;
 
@@ -20,10 +21,10 @@ public sealed class CameraSize : Behaviour
         var camera = Object.Get<Camera>();
         switch (Runtime.Scenes.ActiveSceneName)
         {
-            case "map":
+            case MapScene.Name:
                 if (camera != null) camera.OrthographicSize = MapSize(ratio);
                 break;
-            case "game":
+            case GameScene.Name:
                 Runtime.Log.Info(ratio.ToString(CultureInfo.InvariantCulture));
                 if (camera != null && GameSize(ratio) is { } size) camera.OrthographicSize = size;
                 break;

@@ -55,7 +55,7 @@ public sealed class Counter : Behaviour
             case "Lifes": return Number(InitScript.Lifes);
             case "Gems": return Number(InitScript.Gems);
             case "PriceRefill": return Number(LevelEditorBase.Ensure().CostIfRefill);
-            case "FailedExtraMoves": return "+" + Number(LevelEditorBase.Ensure().ExtraFailedMoves);
+            case "FailedExtraMoves": return ContinueOffer.GivesTime ? "+" + Clock(LevelData.Timer / 2) : "+" + Number(LevelEditorBase.Ensure().ExtraFailedMoves);
             case "Moves": return LevelData.Limitless ? "" : Number((int)LevelData.LimitAmount);
             default: return _label?.Text ?? "";
         }

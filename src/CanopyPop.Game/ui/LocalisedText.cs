@@ -16,6 +16,13 @@ public sealed class LocalisedText : Behaviour
 
     protected override void OnDisable() => Runtime.Localisation.LanguageChanged -= Apply;
 
+    /// <summary>Shows another key from now on.</summary>
+    public void SetKey(string key)
+    {
+        Key = key;
+        if (IsAttached) Apply(Runtime.Localisation.CurrentLanguage);
+    }
+
     private void Apply(string language)
     {
         if (Object.Get<UiLabel>() is not { } label) return;

@@ -2,11 +2,15 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Ui;
 
-/// <summary>Opens the scene's windows for the game states and for the shop and confirmation requests.</summary>
-public sealed class MenuManager : Behaviour
+/// <summary>
+/// Opens the scene's windows for the game states and for the shop and confirmation requests. The
+/// windows of each part of the game (boosts, settings, tutorials, …) are opened from a file of its own.
+/// </summary>
+public sealed partial class MenuManager : Behaviour
 {
     static MenuManager() => Runtime.Resetting += () =>
     {
@@ -34,7 +38,7 @@ public sealed class MenuManager : Behaviour
     protected override void OnCreate()
     {
         Instance = this;
-        Loading = Runtime.Find("CanvasLoading") is { Transform.ChildCount: > 0 } canvas ? canvas.Transform.GetChild(0).Object : null;
+        Loading = Runtime.Find(SceneNames.CanvasLoading) is { Transform.ChildCount: > 0 } canvas ? canvas.Transform.GetChild(0).Object : null;
         var store = Runtime.Store;
         if (store.GetInt(ProfileKeys.MusicOn, 1) == 0 && InitScript.MusicSource(Runtime) is { } music) music.Enabled = false;
         if (store.GetInt(ProfileKeys.SoundOn, 1) == 0) SoundBase.Instance?.SetEnabled(false);

@@ -57,12 +57,13 @@ public sealed class ModalPanel : Behaviour
             case YesNo:
                 Arrange(YesEvent, null, texts.Get("Yes"), null);
                 break;
+            // a box that only informs is acknowledged with OK, not answered with Yes
             case Ok:
-                Arrange(OkEvent, null, texts.Get("Yes"), null);
+                Arrange(OkEvent, null, texts.Get("OK"), null);
                 break;
             default:
                 Runtime.Log.Error($"unknown message box type '{MessageType}'");
-                Arrange(OkEvent, null, texts.Get("Yes"), null);
+                Arrange(OkEvent, null, texts.Get("OK"), null);
                 break;
         }
         if (this.Title != null)

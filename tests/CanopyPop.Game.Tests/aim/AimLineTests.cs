@@ -3,7 +3,7 @@ using CanopyPop.Game.Aim;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.AimTests;
+namespace CanopyPop.Game.Tests.Aim;
 
 /// <summary>The aiming line's record on fixture level 101 (row 0 full), with the pointer held.</summary>
 [Collection("Game")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.AimTests;
+namespace CanopyPop.Game.Tests.Aim;
 
 /// <summary>Fixture 113: row 0 with a gap at column 5.</summary>
 [Collection("Game")]

@@ -7,7 +7,7 @@ using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.BallTests;
+namespace CanopyPop.Game.Tests.Balls;
 
 /// <summary>Ball creation and the setters that re-dress a ball, on the built fixture level 103 (palette GREEN, RED and the pet's BLUE).</summary>
 [Collection("Game")]

@@ -5,7 +5,7 @@ using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.BallTests;
+namespace CanopyPop.Game.Tests.Balls;
 
 /// <summary>Destroying fixed, breakable, plain and pet balls on the built fixture level 103.</summary>
 [Collection("Game")]

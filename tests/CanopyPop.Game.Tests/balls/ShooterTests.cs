@@ -3,7 +3,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.BallTests;
+namespace CanopyPop.Game.Tests.Balls;
 
 /// <summary>The swap of the two front balls through the control "Change", and the slots' supply.</summary>
 [Collection("Game")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.FieldTests;
+namespace CanopyPop.Game.Tests.Field;
 
 /// <summary>Square positions, clamping, neighbourhoods and walks on a built 11 × 30 level (fixture 102).</summary>
 [Collection("Game")]

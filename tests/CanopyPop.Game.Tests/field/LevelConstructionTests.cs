@@ -5,8 +5,9 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
+using CanopyPop.Game.Ui;
 
-namespace CanopyPop.Game.Tests.FieldTests;
+namespace CanopyPop.Game.Tests.Field;
 
 [Collection("Game")]
 public class LevelConstructionTests
@@ -77,19 +78,14 @@ public class LevelConstructionTests
     }
 
     [Fact]
-    public void A_ColorBall_level_starts_3_higher_with_its_top_edge_left_behind_and_hidden()
+    public void A_ColorBall_level_is_refused_until_its_mode_can_be_played_and_builds_no_grid()
     {
         using var game = new GameHarness(104);
-        game.Run.Frame();
-
-        Assert.Equal(3f, game.Runtime.Find("-Meshes")!.Transform.Position.Y, 4);
-        var top = game.Runtime.Find("TopBorder")!;
-        Assert.Null(top.Transform.Parent);
-        Assert.Equal(5.6f, top.Transform.Position.Y, 4);
-        Assert.False(top.Get<SpriteRenderer>()!.Enabled);
-        Assert.Equal(GameState.PrePlayBanner, game.State);
         game.Run.RunFor(1);
+
+        Assert.Contains("this mode is not playable yet", ModalPanel.Instance!.Question!.Text);
+        Assert.Empty(game.Creator.squares);
         Assert.False(game.Creator.levelMoving);
-        Assert.Equal(3f, game.Runtime.Find("-Meshes")!.Transform.Position.Y, 4);
+        Assert.Equal(0f, game.Runtime.Find("-Meshes")!.Transform.Position.Y, 4);
     }
 }

@@ -3,7 +3,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.FieldTests;
+namespace CanopyPop.Game.Tests.Field;
 
 /// <summary>Grid moves: 109 (a 20-row rescue level), 110 and 111 (16-row Clear levels dropping every 3rd shot, and never).</summary>
 [Collection("Game")]

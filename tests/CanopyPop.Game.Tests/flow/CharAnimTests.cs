@@ -3,7 +3,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.FlowTests;
+namespace CanopyPop.Game.Tests.Flow;
 
 [Collection("Game")]
 public class CharAnimTests

@@ -2,7 +2,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Flow;
 
-namespace CanopyPop.Game.Tests.FlowTests;
+namespace CanopyPop.Game.Tests.Flow;
 
 /// <summary>The state setter on a bare state machine.</summary>
 [Collection("Game")]

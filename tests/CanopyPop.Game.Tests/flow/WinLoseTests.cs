@@ -4,7 +4,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.FlowTests;
+namespace CanopyPop.Game.Tests.Flow;
 
 /// <summary>Winning and losing whole levels: 107 (rescue, one pet), 112 (the same with a far second star), 108 (rescue against a 61 s clock).</summary>
 [Collection("Game")]

@@ -18,11 +18,9 @@ namespace CanopyPop.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures");
-
     public GameHarness(int level, int seed = 1, Action<HeadlessRun>? beforeLoad = null)
     {
-        Run = new HeadlessRun(seed, assets: new AssetSource(FixtureAssets));
+        Run = new HeadlessRun(seed, assets: new AssetSource(Fixtures.Assets));
         // 64 pixels per world unit: pointer positions convert to world points exactly
         Runtime.Input.SetScreen(504, 896);
         Run.Store.SetInt("OpenLevel", level);

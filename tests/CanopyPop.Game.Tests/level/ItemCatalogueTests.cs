@@ -1,6 +1,7 @@
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Level;
 
@@ -56,7 +57,7 @@ public sealed class ItemCatalogueTests
     [Fact]
     public void Effect_templates_are_resolved_when_the_catalogue_loads_and_missing_ones_stay_empty()
     {
-        using var run = new HeadlessRun(1, assets: new Engine.Assets.AssetSource(LevelRun.FixtureAssets));
+        using var run = new HeadlessRun(1, assets: new Engine.Assets.AssetSource(Fixtures.Assets));
         var burst = new Template("BubbleExplosion", r => new SceneObject(r, "BubbleExplosion"));
         run.Runtime.Templates.Register("Particles/BubbleExplosion", burst);
 

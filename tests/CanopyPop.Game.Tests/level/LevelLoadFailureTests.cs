@@ -1,4 +1,5 @@
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Level;
 
@@ -19,8 +20,8 @@ public sealed class LevelLoadFailureTests
     [InlineData("MODE 2\nSIZE 11/1\n-1\n", 3, "cell 0: code -1 is not in the catalogue")]
     [InlineData("MODE 2\nSIZE 11/1\n1\t2\n", 3, "\"1\\t2\" is not a whole number")]
     [InlineData("MODE 2\r\nSIZE 11/1\r\n\r\n1 2\r\n", 3, "\"\\r\" is not a whole number")]
-    [InlineData("MODE 2\nSIZE 385/3\n1\n1\n1\n", 5, "cell 0 of row 2 falls outside the 770-cell store")]
-    [InlineData("MODE 2\nSIZE -11/2\n1\n1\n", 4, "cell 0 of row 1 falls outside the 770-cell store")]
+    [InlineData("MODE 2\nSIZE 385/3\n1\n1\n1\n", 2, "SIZE 385/3: a level is 11 columns wide and 1 to 70 rows tall")]
+    [InlineData("MODE 2\nSIZE -11/2\n1\n1\n", 2, "SIZE -11/2: a level is 11 columns wide")]
     public void A_malformed_line_names_the_line_and_the_reason(string text, int line, string reason)
     {
         using var run = LevelRun.Start();
@@ -34,7 +35,7 @@ public sealed class LevelLoadFailureTests
     public void A_71st_row_is_outside_the_store()
     {
         using var run = LevelRun.Start();
-        var text = "MODE 2\nSIZE 11/71\n" + LevelRun.Rows(71);
+        var text = "MODE 2\nSIZE 11/70\n" + LevelRun.Rows(71);
         var error = Assert.Throws<LevelLoadException>(() => LevelData.ProcessGameDataFromString(text, 3));
         Assert.Equal(73, error.Line);
         Assert.Equal(1, LevelData.map[759]);

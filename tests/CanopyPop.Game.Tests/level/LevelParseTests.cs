@@ -1,5 +1,6 @@
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
+using CanopyPop.Game.Tests.Harness;
 using static CanopyPop.Game.Level.ItemColor;
 
 namespace CanopyPop.Game.Tests.Level;

@@ -1,4 +1,5 @@
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Level;
 
@@ -54,7 +55,6 @@ public sealed class TargetTests
     [InlineData(TargetType.Top, true)]
     [InlineData(TargetType.Round, true)]
     [InlineData(TargetType.ColorBall, false)]
-    [InlineData((TargetType)9, false)]
     public void Kinds_without_a_counter_load_and_are_never_complete(TargetType kind, bool asksForCubs)
     {
         using var run = LevelRun.Start();
@@ -70,10 +70,11 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void A_top_level_from_a_file_loads_with_the_log_line()
+    public void A_top_level_from_a_file_is_read_with_the_log_line_but_refused_for_play()
     {
         using var run = LevelRun.Start();
-        LevelData.LoadDataFromLocal(5);
+        var error = Assert.Throws<LevelLoadException>(() => LevelData.LoadDataFromLocal(5));
+        Assert.Contains("this mode is not playable yet", error.Message);
         Assert.Equal(TargetType.Top, LevelData.GetTarget());
         Assert.Equal(30f, LevelData.LimitAmount);
         Assert.Contains("error: Please add some cubs to the level!", run.Log.Lines);

@@ -3,7 +3,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Map;
-using CanopyPop.Game.Tests.Ui;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Map;
 

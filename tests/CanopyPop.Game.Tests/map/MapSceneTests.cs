@@ -2,7 +2,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Map;
 using CanopyPop.Game.Profile;
-using CanopyPop.Game.Tests.Ui;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Map;
 

@@ -3,7 +3,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.PlayTests;
+namespace CanopyPop.Game.Tests.Play;
 
 [Collection("Game")]
 public class DeterminismTests

@@ -6,7 +6,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Tests.Harness;
 
-namespace CanopyPop.Game.Tests.PlayTests;
+namespace CanopyPop.Game.Tests.Play;
 
 /// <summary>Whole shots on fixture levels: 101 (a red pair at (0,4), (0,5)), 105 (a cluster hanging from that pair).</summary>
 [Collection("Game")]

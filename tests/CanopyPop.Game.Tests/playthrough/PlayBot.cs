@@ -49,7 +49,7 @@ internal sealed class PlayBot(HeadlessRun run)
         GameEvent.Current != GameState.BlockedGame && mainscript.Instance is { newBall: null, block: false };
 
     /// <summary>The best target for a ball of this colour, and how good it is.</summary>
-    private (Vector3 Aim, float Value) ChooseAim(ItemColor colour)
+    public (Vector3 Aim, float Value) ChooseAim(ItemColor colour)
     {
         var main = mainscript.Instance!;
         var from = main.lauchingBall!.Transform.Position.XY();

@@ -1,4 +1,5 @@
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using CanopyPop.Engine.Audio;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Profile;
@@ -23,7 +24,7 @@ public sealed class InitScriptTests
     [Fact]
     public void A_returning_player_keeps_stored_values_and_the_sound_switch_reaches_player_and_mixer()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(2, 7, s =>
+        using var run = ProfileRun.Start(Fixtures.Returning(2, 7, s =>
         {
             s.SetInt("Sound On", 0);
             s.SetFloat("Sound", 0.4f);
@@ -48,7 +49,7 @@ public sealed class InitScriptTests
     [Fact]
     public void AddLife_goes_above_the_cap_and_restarts_the_refill_countdown()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(4));
+        using var run = ProfileRun.Start(Fixtures.Returning(4));
         var profile = ProfileRun.AddProfile();
 
         profile.AddLife(2);
@@ -75,7 +76,7 @@ public sealed class InitScriptTests
     [Fact]
     public void SpendGems_does_not_refuse_and_plays_the_coins()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(5, 3));
+        using var run = ProfileRun.Start(Fixtures.Returning(5, 3));
         SoundBase.Ensure(run.Runtime);
         var profile = ProfileRun.AddProfile();
 
@@ -88,7 +89,7 @@ public sealed class InitScriptTests
     [Fact]
     public void Pausing_stores_a_running_share_countdown_and_zero_for_a_ready_offer()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(3, 0, s => s.SetFloat("ShareLifeTimer", 50f)));
+        using var run = ProfileRun.Start(Fixtures.Returning(3, 0, s => s.SetFloat("ShareLifeTimer", 50f)));
         ProfileRun.AddProfile();
         run.RunFor(3.5f);
         Assert.False(InitScript.ReadyToShareLife);
@@ -106,7 +107,7 @@ public sealed class InitScriptTests
     [InlineData("map", true)]
     public void Disabling_stores_the_profile_and_stamps_the_exit_time_only_outside_the_game(string scene, bool stamped)
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(3, 9));
+        using var run = ProfileRun.Start(Fixtures.Returning(3, 9));
         run.Runtime.Scenes.Register(scene, _ => ProfileRun.AddProfile());
         run.Runtime.Scenes.LoadNow(scene);
         InitScript.Lifes = 2;
@@ -121,7 +122,7 @@ public sealed class InitScriptTests
     [Fact]
     public void Pausing_in_the_game_scene_stamps_the_exit_time()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(3));
+        using var run = ProfileRun.Start(Fixtures.Returning(3));
         run.Runtime.Scenes.Register("game", _ => ProfileRun.AddProfile());
         run.Runtime.Scenes.LoadNow("game");
 
@@ -133,7 +134,7 @@ public sealed class InitScriptTests
     [Fact]
     public void The_share_wait_catches_up_time_spent_away_and_then_makes_the_offer_ready()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(3, 0, s =>
+        using var run = ProfileRun.Start(Fixtures.Returning(3, 0, s =>
         {
             s.SetFloat("ShareLifeTimer", 40f);
             s.SetString("DateOfExit", ProfileRun.SecondsBeforeNoon(30));

@@ -1,6 +1,7 @@
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Profile;
 
@@ -24,7 +25,7 @@ public sealed class LIFESAddCounterTests
     public void Time_away_grants_whole_periods_at_creation_and_one_more_life_at_most_from_the_catch_up(
         int lifes, float storedTimer, double secondsAway, int afterCreation, int afterFirstFrame)
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(lifes, 0, s =>
+        using var run = ProfileRun.Start(Fixtures.Returning(lifes, 0, s =>
         {
             s.SetFloat("RestLifeTimer", storedTimer);
             s.SetString("DateOfExit", ProfileRun.SecondsBeforeNoon(secondsAway));
@@ -41,7 +42,7 @@ public sealed class LIFESAddCounterTests
     [Fact]
     public void The_catch_up_tick_that_grants_a_life_restarts_the_countdown()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(1, 0, s =>
+        using var run = ProfileRun.Start(Fixtures.Returning(1, 0, s =>
         {
             s.SetFloat("RestLifeTimer", 500f);
             s.SetString("DateOfExit", ProfileRun.SecondsBeforeNoon(2000));
@@ -60,7 +61,7 @@ public sealed class LIFESAddCounterTests
     [InlineData("0001-01-01T00:00:00.0000000")]
     public void A_missing_or_damaged_stamp_grants_nothing_and_is_replaced_by_now(string stamp)
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(2, 0, s =>
+        using var run = ProfileRun.Start(Fixtures.Returning(2, 0, s =>
         {
             s.SetFloat("RestLifeTimer", 300f);
             s.SetString("DateOfExit", stamp);
@@ -78,7 +79,7 @@ public sealed class LIFESAddCounterTests
     [Fact]
     public void The_label_counts_down_below_the_cap_and_reads_full_at_it()
     {
-        using var run = ProfileRun.Start(ProfileRun.Returning(4, 0, s => s.SetFloat("RestLifeTimer", 200f)));
+        using var run = ProfileRun.Start(Fixtures.Returning(4, 0, s => s.SetFloat("RestLifeTimer", 200f)));
         var profile = ProfileRun.AddProfile();
         var label = AddLabel();
         run.Frame();

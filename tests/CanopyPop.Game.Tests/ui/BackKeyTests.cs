@@ -1,4 +1,5 @@
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Ui;

@@ -4,6 +4,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Ui;

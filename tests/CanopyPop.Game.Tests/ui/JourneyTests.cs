@@ -3,6 +3,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Map;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Ui;
 

@@ -3,6 +3,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Ui;
@@ -90,9 +91,9 @@ public sealed class WindowTests
     }
 
     [Theory]
-    [InlineData("English", "Yes")]
-    [InlineData("Japanese", "はい")]
-    public void An_Ok_message_box_shows_one_button_with_the_translated_yes(string language, string caption)
+    [InlineData("English", "OK")]
+    [InlineData("Indonesian", "OK")]
+    public void An_Ok_message_box_shows_one_button_that_reads_OK(string language, string caption)
     {
         using var run = MenuRun.Game(MenuRun.Player(3));
         run.Runtime.Localisation.CurrentLanguage = language;

@@ -1,5 +1,6 @@
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Field;
 
 namespace CanopyPop.Game.Balls.Special;
 
@@ -12,7 +13,7 @@ public sealed class LightContainerLamp : Behaviour
     protected override void OnStart()
     {
         ps = Object.GetInChildren<ParticleBurst>(includeInactive: true);
-        catapult = Runtime.Find("boxCatapult")?.Transform;
+        catapult = Runtime.Find(Square.LaunchSlot)?.Transform;
     }
 
     protected override void OnUpdate()

@@ -15,7 +15,7 @@ public sealed class SmoothMove : Behaviour
 
     protected override void OnStart()
     {
-        if (Runtime.Find("-Meshes") is { } meshes) Transform.SetParent(meshes.Transform);
+        if (Runtime.Find(SceneNames.Meshes) is { } meshes) Transform.SetParent(meshes.Transform);
         if (GameEvent.Current != GameState.Playing)
         {
             LevelData.AddTargetCount(1);

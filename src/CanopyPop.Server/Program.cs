@@ -1,0 +1,3 @@
+using CanopyPop.Server;
+
+ServerApp.Build(args).Run();
