@@ -112,7 +112,7 @@ public sealed class BehaviourList
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Live || !b.Started || b.UpdatesStopped || !b.IsActiveAndEnabled) continue;
+            if (!b.Live || !b.Started || (b.UpdatesStopped && list == _updaters) || !b.IsActiveAndEnabled) continue;
             try { call(b); }
             catch (Exception e) when (!_runtime.RethrowFaults)
             {
