@@ -72,6 +72,16 @@ public sealed class FontBook : IDisposable
         return Steps[^1];
     }
 
+    /// <summary>
+    /// Unloads the atlases that new characters replaced. Text drawn this frame may still name
+    /// them, so this waits for the next frame's start, when the last one has been drawn.
+    /// </summary>
+    public void ReleaseReplaced()
+    {
+        _latin.ReleaseReplaced();
+        _japanese.ReleaseReplaced();
+    }
+
     public void Dispose()
     {
         _latin.Dispose();
@@ -82,6 +92,7 @@ public sealed class FontBook : IDisposable
     private sealed class Family : IDisposable
     {
         private readonly Dictionary<int, Font> _sizes = new();
+        private readonly List<Font> _replaced = new();
         private readonly Dictionary<int, Task<FontAtlas>> _prepared = new();
         private readonly HashSet<int> _codepoints;
 
@@ -103,7 +114,10 @@ public sealed class FontBook : IDisposable
             var added = false;
             foreach (var rune in text.EnumerateRunes()) added |= _codepoints.Add(rune.Value);
             var replaced = added && _sizes.Count > 0;
-            if (added) Dispose();
+            if (!added) return false;
+            _replaced.AddRange(_sizes.Values);
+            _sizes.Clear();
+            DiscardPrepared();
             return replaced;
         }
 
@@ -125,12 +139,25 @@ public sealed class FontBook : IDisposable
             return font;
         }
 
-        public void Dispose()
+        public void ReleaseReplaced()
         {
-            foreach (var font in _sizes.Values) Raylib.UnloadFont(font);
-            _sizes.Clear();
+            foreach (var font in _replaced) Raylib.UnloadFont(font);
+            _replaced.Clear();
+        }
+
+        /// <summary>Atlases made in the background for the old set of characters were never uploaded: they go at once.</summary>
+        private void DiscardPrepared()
+        {
             foreach (var atlas in _prepared.Values) atlas.Result.Discard();
             _prepared.Clear();
+        }
+
+        public void Dispose()
+        {
+            ReleaseReplaced();
+            foreach (var font in _sizes.Values) Raylib.UnloadFont(font);
+            _sizes.Clear();
+            DiscardPrepared();
         }
     }
 }

@@ -23,10 +23,11 @@ public sealed class FrameRenderer
     private readonly CanvasPainter _canvases;
     private readonly FontBook _fonts;
     private readonly Damage _damage = new();
-    private readonly BackBufferCheck _check = new();
+    private BackBufferCheck _check = new();
     private DrawList _shown = new();
     private DrawList _next = new();
     private Viewport? _shownViewport;
+    private (int, int) _shownWindow;
     private int _shownFonts = -1;
     private double _shownAt;
 
@@ -43,18 +44,23 @@ public sealed class FrameRenderer
     /// </summary>
     public bool Draw(Runtime runtime, Viewport viewport, bool whole)
     {
+        _fonts.ReleaseReplaced();
         _next.Clear();
         _world.Draw(runtime, viewport, _next);
         _canvases.Draw(runtime, viewport, _next);
         var view = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
         var due = Raylib.GetTime() - _shownAt >= RefreshSeconds;
-        whole |= _shownViewport != viewport || _shownFonts != _fonts.Generation || _check.Pending;
+        var window = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // new window buffers hold nothing yet, and may keep their pixels or not: checked again
+        if (window != _shownWindow) _check = new BackBufferCheck();
+        whole |= window != _shownWindow || _shownViewport != viewport || _shownFonts != _fonts.Generation || _check.Pending;
         IReadOnlyList<PixelRect>? changed = null;
         if (!whole)
         {
             changed = _damage.Between(_shown.Commands, _next.Commands, view);
             if (changed is { Count: 0 } && !due) return false;
-            if (!_check.Preserved && changed is not { Count: 0 }) changed = null;
+            // without kept pixels every frame shown is drawn whole, a refresh of a still one too
+            if (!_check.Preserved) changed = null;
             if (changed != null && changed.Sum(r => r.Area) > WholeShare * view.Area) changed = null;
         }
         Raylib.BeginDrawing();
@@ -64,6 +70,7 @@ public sealed class FrameRenderer
         _check.Mark();
         (_shown, _next) = (_next, _shown);
         _shownViewport = viewport;
+        _shownWindow = window;
         _shownFonts = _fonts.Generation;
         _shownAt = Raylib.GetTime();
         return true;
