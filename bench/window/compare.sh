@@ -19,10 +19,13 @@ export XDG_DATA_HOME="$work/data"
 mkdir -p "$XDG_DATA_HOME"
 dotnet "$dll" --frames 30 --size "$size" >/dev/null 2>&1
 
-run() # NAME ARGS...: one run, its --stats lines kept as NAME.ROUND
+run() # NAME ARGS...: one run, its --stats lines kept as NAME.ROUND (a run that crashes is tried again, twice at most)
 {
     local name="$1"; shift
-    dotnet "$dll" "$@" --frames "$frames" --size "$size" --stats 2>/dev/null >"$work/$name.$round"
+    for _ in 1 2 3; do
+        dotnet "$dll" "$@" --frames "$frames" --size "$size" --stats 2>/dev/null >"$work/$name.$round" && return 0
+        echo "a run of $name failed; trying again" >&2
+    done
 }
 
 aiming() # sweeps the held mouse over the lower half of the game's window until it closes
