@@ -53,6 +53,7 @@ public sealed partial class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         _options = options;
+        _ = StartUpWarming.Start();
         GameWindow.Open(options, "Canopy Pop");
         var fontFiles = Task.Run(FontFiles.Find);
         var viewHeight = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Height;
