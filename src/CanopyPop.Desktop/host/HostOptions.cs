@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Stats { get; init; }
     /// <summary>The game's diagnostic lines on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Only the window, cleared and presented: the yardstick the game's cost is measured against.</summary>
+    public bool Bare { get; init; }
     public string? SpriteSheet { get; init; }
     public string? SoundFolder { get; init; }
     /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
@@ -36,7 +38,7 @@ public sealed record HostOptions
     public IReadOnlyList<string> Windows { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -52,6 +54,7 @@ public sealed record HostOptions
                 "--screenshot" => options with { Screenshot = Png(Value(), "--screenshot") },
                 "--check-screenshot" => options with { CheckScreenshot = true },
                 "--stats" => options with { Stats = true },
+                "--bare" => options with { Bare = true },
                 "--verbose" => options with { Verbose = true },
                 "--sprite-sheet" => options with { SpriteSheet = Png(Value(), "--sprite-sheet") },
                 "--sound-files" => options with { SoundFolder = Value() },

@@ -241,13 +241,19 @@ public sealed class DrawLine : Behaviour
 
     public void HidePoints(int num)
     {
-        foreach (var dot in pointers[num].Concat(pointers2[num]))
+        Hide(pointers[num]);
+        Hide(pointers2[num]);
+        pointsHidden = true;
+    }
+
+    private static void Hide(LinePoint?[] dots)
+    {
+        foreach (var dot in dots)
         {
             if (dot == null) continue;
             dot.Renderer.Enabled = false;
             dot.light?.SetActive(false);
         }
-        pointsHidden = true;
     }
 
     public void HideAllPoints()
