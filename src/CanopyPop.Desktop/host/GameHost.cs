@@ -76,7 +76,7 @@ public sealed class GameHost : IDisposable
 
         _audio = new AudioBridge(log, line => Tell(log, line));
         _input = new InputBridge(log);
-        _sprites = new SpriteLibrary(SpriteCatalogue.All, art.Result, log);
+        _sprites = new SpriteLibrary(SpriteCatalogue.All, art.Result, log) { Extra = new RuntimeSpriteTextures(_runtime.Sprites).Find };
         _fonts = new FontBook(fontFiles.Result, log);
         _world = new WorldPainter(_sprites);
         _canvases = new CanvasPainter(_sprites, new TextPainter(_fonts));

@@ -30,6 +30,8 @@ public sealed unsafe class InputBridge : IDisposable
         [KeyboardKey.Space] = Key.Space,
         [KeyboardKey.Enter] = Key.Enter,
         [KeyboardKey.F11] = Key.F11,
+        [KeyboardKey.Backspace] = Key.Backspace,
+        [KeyboardKey.Tab] = Key.Tab,
     };
 
     // GLFW calls back into a static function; there is one window and one bridge.
@@ -68,6 +70,7 @@ public sealed unsafe class InputBridge : IDisposable
         input.SetPointer((at ?? Raylib.GetMousePosition()) * toRender - viewport.Origin, held);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             if (Keys.TryGetValue(key, out var name)) input.PressKey(name);
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.TypeText(char.ConvertFromUtf32(c));
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

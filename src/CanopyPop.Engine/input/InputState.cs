@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CanopyPop.Engine.Input;
 
-public enum Key { Back, F, Space, Enter, F11 }
+public enum Key { Back, F, Space, Enter, F11, Backspace, Tab }
 
 /// <summary>
 /// The pointer and keys as the host saw them this frame. Positions are in screen pixels of the
@@ -39,7 +39,15 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
+    /// <summary>Text typed this frame, for the text field that has the focus.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public void TypeText(string text) => TypedText += text;
+
     public bool KeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Takes a press away (a letter typed into a text field is not also a key command).</summary>
+    internal void Consume(Key key) => _pressed.Remove(key);
 
     /// <summary>Called by the runtime after a frame: this frame's presses are spent.</summary>
     internal void EndFrame()
@@ -48,5 +56,6 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         _pressed.Clear();
+        TypedText = "";
     }
 }

@@ -40,6 +40,7 @@ public static partial class GameMenus
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
+        AddOnline(menus);
         LoadingCanvas(runtime);
         return canvas;
     }

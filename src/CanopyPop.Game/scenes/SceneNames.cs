@@ -30,6 +30,11 @@ public static class SceneNames
     /// <summary>The world-space canvas of the floating score labels.</summary>
     public const string CanvasScore = "CanvasScore";
     public const string CanvasLoading = "CanvasLoading";
+    /// <summary>The map's online corner: the online window's button, the player's picture and greeting.</summary>
+    public const string CanvasOnline = "CanvasOnline";
+    public const string OnlineButton = "OnlineButton";
+    /// <summary>Places friends' pictures on the map.</summary>
+    public const string AvatarManager = "AvatarManager";
 
     /// <summary>The banners across the screen, children of <see cref="Canvas"/>.</summary>
     public const string LevelCleared = "LevelCleared";
@@ -51,6 +56,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
+        Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -59,7 +65,13 @@ public static class SceneNames
         Music, MainCamera, Canvas, CanvasLoading,
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
+        Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSignIn, CanvasOnline + "/" + OnlineButton, AvatarManager,
+        Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard, Canvas + "/" + WindowNames.MenuLifeShop + "/" + ShareHolder,
     };
+
+    /// <summary>The friends' leaderboard strip of a menu, and the share-for-lives button's holder in the life shop.</summary>
+    public const string Leadboard = "Leadboard";
+    public const string ShareHolder = "ShareHolder";
 }
 
 /// <summary>The windows' object names; several window buttons act by the name of their window.</summary>
@@ -77,4 +89,6 @@ public static class WindowNames
     public const string ModalPanel = "ModalPanel";
     public const string Confirmation = "Confirmation";
     public const string PlayMain = "PlayMain";
+    public const string MenuOnline = "MenuOnline";
+    public const string MenuSignIn = "MenuSignIn";
 }

@@ -1,0 +1,39 @@
+using CanopyPop.Engine.Input;
+using CanopyPop.Engine.Scenes;
+
+namespace CanopyPop.Engine.Ui;
+
+/// <summary>Which text field has the focus, and typing into it.</summary>
+public sealed partial class UiSystem
+{
+    private UiTextField? _focused;
+
+    /// <summary>The field that takes typed text, if any is shown.</summary>
+    public UiTextField? FocusedField => _focused.IsAlive() && _focused!.IsActiveAndEnabled ? _focused : null;
+
+    public void Focus(UiTextField? field)
+    {
+        if (_focused.IsAlive()) _focused!.Focused = false;
+        _focused = field;
+        if (field != null) field.Focused = true;
+    }
+
+    private void TypeIntoFocus(InputState input)
+    {
+        if (FocusedField is not { } field) return;
+        input.Consume(Key.F);
+        input.Consume(Key.Space);
+        if (input.KeyPressed(Key.Backspace)) field.Backspace();
+        if (input.TypedText.Length > 0) field.Type(input.TypedText);
+        if (input.KeyPressed(Key.Tab)) Focus(NextField(field));
+    }
+
+    private UiTextField? NextField(UiTextField current)
+    {
+        var fields = new List<UiTextField>();
+        foreach (var (_, element) in DrawOrder())
+            if (element.Get<UiTextField>() is { IsActiveAndEnabled: true } f) fields.Add(f);
+        var at = fields.IndexOf(current);
+        return fields.Count == 0 ? null : fields[(at + 1) % fields.Count];
+    }
+}
