@@ -36,6 +36,7 @@ public sealed class NetworkManager : Behaviour
     public string titleId = "canopy-pop";
     public bool isLoggedIn;
     private Routine? raiseOnMap;
+    private string? pendingToken;
 
     /// <summary>True while a hub exists and its player is signed in to the backend.</summary>
     public static bool SignedIn => THIS.IsAlive() && THIS!.isLoggedIn;
@@ -58,6 +59,8 @@ public sealed class NetworkManager : Behaviour
         currencyManager = new NetworkCurrencyManager();
         friendsManager = new NetworkFriendsManager();
         dataManager = new NetworkDataManager();
+        if (pendingToken is { } token) loginManager.LoginWithSocial(token, titleId);
+        pendingToken = null;
     }
 
     protected override void OnDestroy()
@@ -65,7 +68,12 @@ public sealed class NetworkManager : Behaviour
         if (THIS == this) THIS = null;
     }
 
-    public void LoginWithSocial(string accessToken) => loginManager?.LoginWithSocial(accessToken, titleId);
+    /// <summary>Signs in to the backend; asked before the managers exist (a sign-in remembered at start), it waits for them.</summary>
+    public void LoginWithSocial(string accessToken)
+    {
+        if (loginManager == null) pendingToken = accessToken;
+        else loginManager.LoginWithSocial(accessToken, titleId);
+    }
 
     public void UpdateName(string userName) => loginManager?.UpdateName(userName);
 
