@@ -37,13 +37,13 @@ public sealed class BackendDataManager : IDataManager
                 Log?.Info("Error Loading Level Data...");
                 return;
             }
-            var data = reply.ScriptData?[ScriptDataNames.PlayerData];
+            var data = ReplyParsing.At(reply.ScriptData, ScriptDataNames.PlayerData);
             if (data == null)
             {
                 callback(0);
                 return;
             }
-            if (!ReplyParsing.TryInt(data[ScriptDataNames.PlayerLevel], out var level) || level < 0)
+            if (!ReplyParsing.TryInt(ReplyParsing.At(data, ScriptDataNames.PlayerLevel), out var level) || level < 0)
             {
                 Log?.Warning("online: the reached level in the reply cannot be read: " + ReplyParsing.Text(data));
                 return;
@@ -88,8 +88,8 @@ public sealed class BackendDataManager : IDataManager
                 return;
             }
             Log?.Info("Found Score Data...");
-            if (json["data"]?[code] is not JsonArray { Count: > 0 } entries) return;
-            if (!ReplyParsing.TryInt(entries[0]?["Score"], out var score) || score < 0)
+            if (ReplyParsing.At(json, "data", code) is not JsonArray { Count: > 0 } entries) return;
+            if (!ReplyParsing.TryInt(ReplyParsing.At(entries[0], "Score"), out var score) || score < 0)
             {
                 Log?.Warning("online: a score entry that cannot be read is skipped: " + ReplyParsing.Text(entries[0]));
                 return;

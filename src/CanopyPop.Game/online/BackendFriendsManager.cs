@@ -53,7 +53,7 @@ public sealed class BackendFriendsManager : IFriendsManager
                 {
                     Name = ReplyParsing.Str(entry["userName"]) ?? "",
                     userID = userId,
-                    socialID = ReplyParsing.Str(entry["externalIds"]?[SocialIdName]) ?? "",
+                    socialID = ReplyParsing.Str(ReplyParsing.At(entry, "externalIds", SocialIdName)) ?? "",
                     position = rank,
                     score = score,
                 });

@@ -12,6 +12,17 @@ public static class ReplyParsing
 {
     public const string StarsKeyPrefix = "StarsLevel_";
 
+    /// <summary>The node at <paramref name="path"/> below <paramref name="node"/>, going only through objects; null when anything on the way is missing or not an object.</summary>
+    public static JsonNode? At(JsonNode? node, params string[] path)
+    {
+        foreach (var name in path)
+        {
+            if (node is not JsonObject o) return null;
+            node = o[name];
+        }
+        return node;
+    }
+
     /// <summary>A whole number held as a JSON number or as a string of digits.</summary>
     public static bool TryInt(JsonNode? node, out int value)
     {

@@ -112,7 +112,7 @@ public static class SocialClient
     private static SocialOutcome Problem(WireReply reply, JsonObject? json)
     {
         if (!reply.Reached) return new SocialOutcome(false, "Online no server", reply.Failure);
-        var code = ReplyParsing.Str(json?["error"]?["code"]) ?? reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var code = ReplyParsing.Str(ReplyParsing.At(json, "error", "code")) ?? reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var key = code switch
         {
             "invalid_credentials" => "Online wrong password",
@@ -122,6 +122,6 @@ public static class SocialClient
             _ when reply.Status == 400 => "Online account rules",
             _ => "Online no server",
         };
-        return new SocialOutcome(false, key, code + ": " + ReplyParsing.Str(json?["error"]?["message"]));
+        return new SocialOutcome(false, key, code + ": " + ReplyParsing.Str(ReplyParsing.At(json, "error", "message")));
     }
 }

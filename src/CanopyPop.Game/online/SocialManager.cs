@@ -257,8 +257,8 @@ public sealed class SocialManager : Behaviour
             if (reply?["data"] is not JsonArray friends) return;
             foreach (var node in friends)
             {
-                var id = ReplyParsing.Str(node?["id"]);
-                var url = ReplyParsing.Str(node?["picture"]?["data"]?["url"]);
+                var id = ReplyParsing.Str(ReplyParsing.At(node, "id"));
+                var url = ReplyParsing.Str(ReplyParsing.At(node, "picture", "data", "url"));
                 if (id == null || Friends.FirstOrDefault(f => f.SocialID == id) is not { } friend) continue;
                 var sprite = Pictures.SpriteFor(id);
                 Pictures.Load(url, sprite, ok =>
@@ -279,7 +279,7 @@ public sealed class SocialManager : Behaviour
         }
         var sprite = Pictures.SpriteFor(friend.SocialID);
         SocialClient.Graph(Uri.EscapeDataString(friend.SocialID) + PictureQuery, reply =>
-            Pictures.Load(ReplyParsing.Str(reply?["data"]?["url"]), sprite, ok =>
+            Pictures.Load(ReplyParsing.Str(ReplyParsing.At(reply, "data", "url")), sprite, ok =>
             {
                 if (ok) friend.picture = sprite;
                 else friend.pictureMissing = true;
@@ -291,7 +291,7 @@ public sealed class SocialManager : Behaviour
         var id = socialId;
         var sprite = Pictures.SpriteFor(id);
         SocialClient.Graph(Uri.EscapeDataString(id) + PictureQuery, reply =>
-            Pictures.Load(ReplyParsing.Str(reply?["data"]?["url"]), sprite, ok =>
+            Pictures.Load(ReplyParsing.Str(ReplyParsing.At(reply, "data", "url")), sprite, ok =>
             {
                 if (!ok) return;
                 profilePic = sprite;
