@@ -89,7 +89,8 @@ public class OnlineFailureTests
         foreach (var level in new[] { 1, 3, 4, 5 }) Assert.Equal(0, game.Store.GetInt(ProfileKeys.StarsCount(level)));
         Assert.Equal(7, game.Run.Log.Lines.Count(l => l.Contains("a stars entry that cannot be read is skipped", StringComparison.Ordinal)));
         Assert.Contains("Error Getting Currency Data...", game.Run.Log.Lines);
-        Assert.Equal(30, InitScript.Gems);
+        // the new player's profile keeps what a first start gives
+        Assert.Equal(CanopyPop.Game.Level.LevelEditorBase.Ensure().FirstGems, InitScript.Gems);
     }
 
     [Fact]
