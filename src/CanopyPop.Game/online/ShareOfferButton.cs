@@ -7,6 +7,8 @@ namespace CanopyPop.Game.Online;
 /// <summary>The share-for-lives button takes presses only while the share offer is ready.</summary>
 public sealed class ShareOfferButton : Behaviour
 {
+    protected override void OnEnable() => OnUpdate();
+
     protected override void OnUpdate()
     {
         if (Object.Get<UiButton>() is { } button) button.Interactable = InitScript.ReadyToShareLife;

@@ -278,6 +278,7 @@ public sealed class SocialManager : Behaviour
             return;
         }
         var sprite = Pictures.SpriteFor(friend.SocialID);
+        Runtime.Current?.Log.Info("online: fetching the picture of " + friend.SocialID);
         SocialClient.Graph(Uri.EscapeDataString(friend.SocialID) + PictureQuery, reply =>
             Pictures.Load(ReplyParsing.Str(ReplyParsing.At(reply, "data", "url")), sprite, ok =>
             {
