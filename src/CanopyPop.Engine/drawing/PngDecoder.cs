@@ -122,39 +122,39 @@ public static class PngDecoder
     {
         var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var s = y * (width * channels + 1) + 1 + x * channels;
-            var d = (y * width + x) * 4;
-            switch (colorType)
+            for (var x = 0; x < width; x++)
             {
-                case 0:
-                    rgba[d] = rgba[d + 1] = rgba[d + 2] = raw[s];
-                    rgba[d + 3] = 255;
-                    break;
-                case 4:
-                    rgba[d] = rgba[d + 1] = rgba[d + 2] = raw[s];
-                    rgba[d + 3] = raw[s + 1];
-                    break;
-                case 2:
-                    rgba[d] = raw[s];
-                    rgba[d + 1] = raw[s + 1];
-                    rgba[d + 2] = raw[s + 2];
-                    rgba[d + 3] = 255;
-                    break;
-                case 6:
-                    Array.Copy(raw, s, rgba, d, 4);
-                    break;
-                default:
-                    var index = raw[s];
-                    if (index * 3 + 2 >= palette!.Length) throw new FormatException("a PNG pixel names a colour past the palette");
-                    rgba[d] = palette[index * 3];
-                    rgba[d + 1] = palette[index * 3 + 1];
-                    rgba[d + 2] = palette[index * 3 + 2];
-                    rgba[d + 3] = paletteAlpha != null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
-                    break;
+                var s = y * (width * channels + 1) + 1 + x * channels;
+                var d = (y * width + x) * 4;
+                switch (colorType)
+                {
+                    case 0:
+                        rgba[d] = rgba[d + 1] = rgba[d + 2] = raw[s];
+                        rgba[d + 3] = 255;
+                        break;
+                    case 4:
+                        rgba[d] = rgba[d + 1] = rgba[d + 2] = raw[s];
+                        rgba[d + 3] = raw[s + 1];
+                        break;
+                    case 2:
+                        rgba[d] = raw[s];
+                        rgba[d + 1] = raw[s + 1];
+                        rgba[d + 2] = raw[s + 2];
+                        rgba[d + 3] = 255;
+                        break;
+                    case 6:
+                        Array.Copy(raw, s, rgba, d, 4);
+                        break;
+                    default:
+                        var index = raw[s];
+                        if (index * 3 + 2 >= palette!.Length) throw new FormatException("a PNG pixel names a colour past the palette");
+                        rgba[d] = palette[index * 3];
+                        rgba[d + 1] = palette[index * 3 + 1];
+                        rgba[d + 2] = palette[index * 3 + 2];
+                        rgba[d + 3] = paletteAlpha != null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
+                        break;
+                }
             }
-        }
         return rgba;
     }
 }

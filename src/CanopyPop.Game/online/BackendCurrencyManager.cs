@@ -63,21 +63,21 @@ public sealed class BackendCurrencyManager : ICurrencyManager
 
     private void Delivered(string eventKey, EventReply reply, int delta)
     {
-            if (!reply.Error)
-            {
-                Log?.Info("Currency Data Saved...");
-                return;
-            }
-            if (eventKey == EventKeys.SpendCurrency) Log?.Info("Error Saving Currency Data...");
-            foreach (var line in reply.Errors) Log?.Info(line);
-            if (!reply.Refused)
-            {
-                NotDelivered?.Invoke(delta);
-                return;
-            }
-            // refused (the balance would pass its cap, or is short): ask for the balance the server holds
-            if (eventKey == EventKeys.AddCurrency) SetBalance(InitScript.Gems);
-            else Report(reply);
+        if (!reply.Error)
+        {
+            Log?.Info("Currency Data Saved...");
+            return;
+        }
+        if (eventKey == EventKeys.SpendCurrency) Log?.Info("Error Saving Currency Data...");
+        foreach (var line in reply.Errors) Log?.Info(line);
+        if (!reply.Refused)
+        {
+            NotDelivered?.Invoke(delta);
+            return;
+        }
+        // refused (the balance would pass its cap, or is short): ask for the balance the server holds
+        if (eventKey == EventKeys.AddCurrency) SetBalance(InitScript.Gems);
+        else Report(reply);
     }
 
     private void Report(EventReply reply)

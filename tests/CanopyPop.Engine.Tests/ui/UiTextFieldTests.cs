@@ -1,0 +1,79 @@
+using System.Numerics;
+using CanopyPop.Engine.Input;
+using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Testing;
+using CanopyPop.Engine.Ui;
+
+namespace CanopyPop.Engine.Tests.Ui;
+
+/// <summary>Text fields: a press gives the focus, typing goes to the focused one, Backspace and Tab, letters that are not also commands.</summary>
+public class UiTextFieldTests
+{
+    private static (HeadlessRun Run, UiTextField Name, UiTextField Password) Form()
+    {
+        var run = new HeadlessRun();
+        var canvas = new SceneObject(run.Runtime, "Canvas");
+        canvas.Add<Canvas>();
+        UiTextField Field(string name, float y, bool masked)
+        {
+            var o = new SceneObject(name, canvas.Transform);
+            o.Transform.LocalPosition = new Vector3(0, y, 0);
+            o.Add(new UiRect { Size = new Vector2(400, 80) });
+            return o.Add(new UiTextField { Masked = masked, MaxLength = 8 });
+        }
+        var name = Field("Name", 100, false);
+        var password = Field("Password", -100, true);
+        run.Frame();
+        return (run, name, password);
+    }
+
+    /// <summary>Canvas units to the 540 × 960 screen.</summary>
+    private static Vector2 Screen(float y) => new(270, 480 - y * 0.75f);
+
+    [Fact]
+    public void Typing_goes_to_the_field_pressed_and_tab_moves_on()
+    {
+        var (run, name, password) = Form();
+        using var _ = run;
+        run.TapScreen(Screen(100));
+        run.Runtime.Input.TypeText("anna_b");
+        run.Frame();
+        run.Runtime.Input.PressKey(Key.Backspace);
+        run.Frame();
+        run.Runtime.Input.PressKey(Key.Tab);
+        run.Frame();
+        run.Runtime.Input.TypeText("secret words");
+        run.Frame();
+
+        Assert.Equal("anna_", name.Text);
+        Assert.False(name.Focused);
+        Assert.True(password.Focused);
+        Assert.Equal("secret w", password.Text);
+        Assert.Equal("••••••••", password.Shown);
+    }
+
+    [Fact]
+    public void Letters_typed_into_a_field_are_not_also_key_commands_and_a_press_elsewhere_ends_the_typing()
+    {
+        var (run, name, _) = Form();
+        using var __ = run;
+        run.TapScreen(Screen(100));
+        run.Runtime.Input.PressKey(Key.F);
+        run.Runtime.Input.TypeText("f\u0007");
+        var sawF = true;
+        new SceneObject(run.Runtime, "Listener").Add(new KeyListener(() => sawF = run.Runtime.Input.KeyPressed(Key.F)));
+        run.Frame();
+        run.TapScreen(Screen(400));
+        run.Runtime.Input.TypeText("x");
+        run.Frame();
+
+        Assert.False(sawF);
+        Assert.Equal("f", name.Text);
+        Assert.Null(run.Runtime.Ui.FocusedField);
+    }
+
+    private sealed class KeyListener(Action heard) : Behaviour
+    {
+        protected internal override void OnUpdate() => heard();
+    }
+}
