@@ -74,6 +74,8 @@ public sealed class OnlineWindow : Behaviour
 
     private void SetMessage(string key)
     {
-        if (Message != null) Message.Text = key.Length == 0 ? "" : Runtime.Localisation.Get(key);
+        if (Message == null) return;
+        Message.Text = key.Length == 0 ? "" : Runtime.Localisation.Get(key);
+        Message.Color = key == "Online saved" ? UiKit.DeepLeaf : UiKit.Alert;
     }
 }

@@ -10,7 +10,7 @@ public sealed class PlayerAvatar : Behaviour
 
     protected override void OnEnable()
     {
-        if (image != null) image.Enabled = false;
+        Hide();
         NetworkManager.OnPlayerPictureLoaded += ShowPicture;
         if (SocialManager.profilePic != null) ShowPicture();
     }
@@ -18,13 +18,13 @@ public sealed class PlayerAvatar : Behaviour
     protected override void OnDisable()
     {
         NetworkManager.OnPlayerPictureLoaded -= ShowPicture;
-        if (image != null) image.Enabled = false;
+        Hide();
     }
 
     /// <summary>A sign-out takes the picture away.</summary>
     protected override void OnUpdate()
     {
-        if (image != null && image.Enabled && SocialManager.profilePic == null) image.Enabled = false;
+        if (image != null && image.Enabled && SocialManager.profilePic == null) Hide();
     }
 
     private void ShowPicture()
@@ -32,5 +32,18 @@ public sealed class PlayerAvatar : Behaviour
         if (image == null || SocialManager.profilePic == null) return;
         image.Sprite = SocialManager.profilePic;
         image.Enabled = true;
+        Frame(true);
+    }
+
+    private void Hide()
+    {
+        if (image != null) image.Enabled = false;
+        Frame(false);
+    }
+
+    /// <summary>The ring around the picture goes with it.</summary>
+    private void Frame(bool shown)
+    {
+        if (image?.Transform.Find("Frame")?.Object.Get<UiImage>() is { } frame) frame.Enabled = shown;
     }
 }

@@ -90,10 +90,10 @@ public static partial class GameMenus
     /// <summary>The friends' leaderboard under a menu's panel, and the player's best in its place while signed out.</summary>
     public static LeadboardManager LeaderboardStrip(Transform window)
     {
-        var strip = UiKit.Node(window, SceneNames.Leadboard, new Vector2(0, -505), new Vector2(660, 240));
-        var background = UiKit.Image(strip.Transform, "Background", "panel_dark", Vector2.Zero, new Vector2(660, 240), UiKit.DeepLeaf.WithAlpha(0.92f), 30f);
-        var content = UiKit.Node(strip.Transform, "LeaderContent", new Vector2(0, 16), new Vector2(100, 100)).Transform;
-        var track = UiKit.Image(strip.Transform, "Scrollbar", "bar_back", new Vector2(0, -100), new Vector2(560, 22));
+        var strip = UiKit.Node(window, SceneNames.Leadboard, new Vector2(0, -494), new Vector2(660, 224));
+        var background = UiKit.Image(strip.Transform, "Background", "panel_dark", Vector2.Zero, new Vector2(660, 224), UiKit.DeepLeaf.WithAlpha(0.92f), 30f);
+        var content = UiKit.Node(strip.Transform, "LeaderContent", new Vector2(0, 14), new Vector2(100, 100)).Transform;
+        var track = UiKit.Image(strip.Transform, "Scrollbar", "bar_back", new Vector2(0, -90), new Vector2(560, 20));
         var slider = track.Object.Add(new UiSlider());
         var handle = UiKit.Image(track.Transform, "Handle", "button_round", Vector2.Zero, new Vector2(40, 40));
         var manager = strip.Add(new LeadboardManager
@@ -124,12 +124,12 @@ public static partial class GameMenus
         var root = UiKit.Node(content, "LeaderIcon", Vector2.Zero, new Vector2(250, 300));
         var body = UiKit.Node(root.Transform, "Body", Vector2.Zero, new Vector2(250, 300));
         var b = body.Transform;
-        UiKit.Image(b, "Frame", "avatar_frame", new Vector2(0, 40), new Vector2(230, 230));
-        var picture = UiKit.Image(b, "Picture", LeadboardObject.BlankPicture, new Vector2(0, 40), new Vector2(184, 184));
-        var badge = UiKit.Image(b, "Badge", "button_round", new Vector2(-88, 128), new Vector2(84, 84));
-        var place = UiKit.Label(badge.Transform, "Place", "", new Vector2(0, 3), new Vector2(80, 80), 48, UiKit.Cream, outline: true);
-        var name = UiKit.Label(b, "Name", "", new Vector2(0, -108), new Vector2(270, 62), 46, UiKit.Cream, outline: true);
-        var score = UiKit.Label(b, "Score", "", new Vector2(0, -160), new Vector2(270, 56), 42, UiKit.Sun, outline: true);
+        UiKit.Image(b, "Frame", "avatar_frame", new Vector2(0, 62), new Vector2(200, 200));
+        var picture = UiKit.Image(b, "Picture", LeadboardObject.BlankPicture, new Vector2(0, 62), new Vector2(160, 160));
+        var badge = UiKit.Image(b, "Badge", "button_round", new Vector2(-78, 138), new Vector2(76, 76));
+        var place = UiKit.Label(badge.Transform, "Place", "", new Vector2(0, 3), new Vector2(72, 72), 44, UiKit.Cream, outline: true);
+        var name = UiKit.Label(b, "Name", "", new Vector2(0, -70), new Vector2(260, 56), 40, UiKit.Cream, outline: true);
+        var score = UiKit.Label(b, "Score", "", new Vector2(0, -124), new Vector2(260, 52), 40, UiKit.Sun, outline: true);
         return root.Add(new LeadboardObject { body = body, icon = picture, place = place, playerName = name, score = score });
     }
 
