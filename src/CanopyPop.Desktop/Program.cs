@@ -22,6 +22,7 @@ public static class Program
             Console.Error.WriteLine($"{e.Message}\n{HostOptions.Usage}");
             return HostException.Usage;
         }
+        if (options is { RemindTitle: { } title, RemindText: { } text }) return Notify.ReminderCommand.Send(title, text);
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);

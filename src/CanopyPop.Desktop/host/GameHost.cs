@@ -2,15 +2,19 @@ using System.Runtime.InteropServices;
 using CanopyPop.Desktop.Art;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Input;
+using CanopyPop.Desktop.Notify;
 using CanopyPop.Desktop.Render;
 using CanopyPop.Desktop.Sound;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
 using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Ads;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 using Raylib_cs;
+using Tmds.DBus.Protocol;
 
 namespace CanopyPop.Desktop.Host;
 
@@ -49,6 +53,7 @@ public sealed class GameHost : IDisposable
     private bool _minimised;
     private volatile bool _interrupted;
     private readonly PosixSignalRegistration _terminate;
+    private readonly DesktopNotifications _notifications;
 
     public GameHost(HostOptions options)
     {
@@ -64,6 +69,8 @@ public sealed class GameHost : IDisposable
         else log.ToFile(Path.Combine(folder, LogFileName));
         _store = new SqliteSettingsStore(Path.Combine(folder, SettingsFileName), log.Warning);
         _runtime = new Runtime(new RuntimeOptions { Store = _store, Log = log, DataFolder = folder });
+        _notifications = new DesktopNotifications(DBusAddress.Session, () => DateTime.UtcNow, ReminderCommand.For, log.Info);
+        NotificationControler.Service = _notifications;
         MapScene.Register(_runtime);
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
@@ -106,15 +113,19 @@ public sealed class GameHost : IDisposable
                 // the game is paused while it cannot be seen; its timers catch up from the exit stamp
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
+                // a reminder that falls due meanwhile is still shown
+                _notifications.Poll();
                 continue;
             }
             _stats.FrameStarted();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _input.Feed(_runtime.Input, _viewport);
             if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            PressScriptedButtons();
             var seconds = Raylib.GetFrameTime();
             _runtime.Tick(seconds > 0f ? MathF.Min(seconds, MaxFrameSeconds) : 1f / 60f);
             _audio.Update(_runtime);
+            _notifications.Poll();
             _stats.FrameDone();
             _frame++;
         }
@@ -153,6 +164,16 @@ public sealed class GameHost : IDisposable
         if (minimised == _minimised) return;
         _minimised = minimised;
         _runtime.Pause(minimised);
+    }
+
+    private void PressScriptedButtons()
+    {
+        foreach (var (frame, path) in _options.Clicks)
+        {
+            if (frame != _frame) continue;
+            if (_runtime.FindPath(path)?.Get<UiButton>() is { } button) button.Click();
+            else _runtime.Log.Warning($"--click: no button at {path}");
+        }
     }
 
     private void Draw()
@@ -204,6 +225,7 @@ public sealed class GameHost : IDisposable
         if (_focused) _runtime.Focus(false);
         if (!_minimised) _runtime.Pause(true);
         _runtime.Quit();
+        _notifications.Dispose();
         _store.Dispose();
         _runtime.Dispose();
         _input.Dispose();

@@ -20,13 +20,18 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     /// <summary>The level the game scene opens, as if chosen on the map.</summary>
     public int? Level { get; init; }
+    /// <summary>Buttons to press on given frames, by scene path (for screenshots of windows).</summary>
+    public IReadOnlyList<(int Frame, string Path)> Clicks { get; init; } = Array.Empty<(int, string)>();
+    /// <summary>Show a lives-full reminder and exit (what the user's timer runs after the game has closed).</summary>
+    public string? RemindTitle { get; init; }
+    public string? RemindText { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     /// <summary>The size was asked for; the default one shrinks to fit a small screen instead.</summary>
     public bool SizeGiven { get; init; }
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--verbose] [--size WxH] [--scene NAME] [--level N] [--sprite-sheet FILE.png] [--sound-files FOLDER] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--verbose] [--size WxH] [--scene NAME] [--level N] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -48,9 +53,13 @@ public sealed record HostOptions
                 "--size" => WithSize(options, Value()),
                 "--scene" => options with { Scene = SceneName(Value()) },
                 "--level" => options with { Level = Positive(Value(), "--level") },
+                "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
+                Notify.ReminderCommand.TitleOption => options with { RemindTitle = Value() },
+                Notify.ReminderCommand.TextOption => options with { RemindText = Value() },
                 _ => throw new ArgumentException($"unknown option {LogText.Quote(args[i])}"),
             };
         }
+        if ((options.RemindTitle == null) != (options.RemindText == null)) throw new ArgumentException("a reminder needs both --remind-title and --remind-text");
         if (options.CheckScreenshot && options.Screenshot == null) throw new ArgumentException("--check-screenshot needs --screenshot FILE");
         if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
         return options;
@@ -66,6 +75,13 @@ public sealed record HostOptions
         string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase)
             ? value
             : throw new ArgumentException($"{option} wants a file ending in .png, not {LogText.Quote(value)}");
+
+    private static (int, string) Click(string value)
+    {
+        var colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == value.Length - 1) throw new ArgumentException($"--click wants FRAME:PATH, not {LogText.Quote(value)}");
+        return (Positive(value[..colon], "--click"), value[(colon + 1)..]);
+    }
 
     private static HostOptions WithSize(HostOptions options, string value)
     {

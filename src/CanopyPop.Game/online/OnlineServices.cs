@@ -1,6 +1,7 @@
 using CanopyPop.Engine;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Online;
 
@@ -22,8 +23,13 @@ public static class OnlineServices
         ApplyServerSetting(runtime);
         if (runtime.FindObjectOfType<OnlinePump>() == null) new SceneObject(runtime, PumpName).Add<OnlinePump>().Object.KeepAcrossLoads();
         if (!NetworkManager.THIS.IsAlive()) new SceneObject(runtime, HubName).Add<NetworkManager>().Object.KeepAcrossLoads();
-        if (!SocialManager.THIS.IsAlive()) new SceneObject(runtime, SocialName).Add<SocialManager>().Object.KeepAcrossLoads();
+        var social = SocialManager.THIS.IsAlive() ? SocialManager.THIS! : new SceneObject(runtime, SocialName).Add<SocialManager>();
+        social.Object.KeepAcrossLoads();
+        OfferSharing(social);
     }
+
+    /// <summary>The life shop shares through the social manager while a server is set.</summary>
+    public static void OfferSharing(SocialManager? social) => LifeShare.Service = OnlineLink.Current != null ? social : null;
 
     /// <summary>Uses the server the setting names; returns the translation key of what is wrong with the setting, if anything.</summary>
     public static string? ApplyServerSetting(Runtime runtime)

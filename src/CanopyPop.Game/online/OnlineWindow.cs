@@ -46,6 +46,7 @@ public sealed class OnlineWindow : Behaviour
         Runtime.Store.SetString(ProfileKeys.OnlineServer, address == null ? ServerAddress.Off : address.ToString());
         Runtime.Store.Flush();
         OnlineServices.ApplyServerSetting(Runtime);
+        OnlineServices.OfferSharing(SocialManager.THIS);
         if (Address != null) Address.Text = Runtime.Store.GetString(ProfileKeys.OnlineServer);
         SocialManager.THIS?.Initialise();
         SetMessage("Online saved");

@@ -13,7 +13,7 @@ namespace CanopyPop.Game.Online;
 /// stands for the network's dialog), the player's name and picture, friends' pictures, sign-out
 /// and sharing a link to the game.
 /// </summary>
-public sealed class SocialManager : Behaviour
+public sealed class SocialManager : Behaviour, ISocialShare
 {
     public const string LoginButtonName = "SocialLoginButton";
     public const string PictureQuery = "/picture?g&width=128&height=128&redirect=false";
@@ -204,16 +204,10 @@ public sealed class SocialManager : Behaviour
 
     public void SetShareCallback(Action callback) => shareReward = callback;
 
-    /// <summary>Shares for lives: a share that went through gives two lives and starts the wait before the next one.</summary>
-    public void ShareForLives()
+    /// <summary>The life shop's share: <paramref name="done"/> hears true once a share went through (signed out, after the sign-in).</summary>
+    public void ShareGame(Action<bool> done)
     {
-        SetShareCallback(() =>
-        {
-            if (InitScript.Instance is not { } profile) return;
-            profile.AddLife(2);
-            InitScript.ReadyToShareLife = false;
-            profile.IsStartShareTimer = false;
-        });
+        SetShareCallback(() => done(true));
         Share();
     }
 

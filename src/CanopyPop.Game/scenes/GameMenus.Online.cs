@@ -9,7 +9,7 @@ using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Scenes;
 
-/// <summary>The online pieces of the windows: the online and sign-in windows, the leaderboard strips, sharing for lives.</summary>
+/// <summary>The online pieces of the windows: the online and sign-in windows, the leaderboard strips, the map's online corner.</summary>
 public static partial class GameMenus
 {
     private static readonly Vector2 FieldSize = new(520, 84);
@@ -22,7 +22,6 @@ public static partial class GameMenus
         menus.MenuSignIn = SignInWindowOf(canvas);
         foreach (var window in new[] { menus.MenuPlay, menus.MenuWin, menus.MenuFailed })
             if (window != null) LeaderboardStrip(window.Transform);
-        if (menus.MenuLifeShop != null) ShareForLivesButton(menus.MenuLifeShop.Transform);
     }
 
     public static SceneObject OnlineWindowOf(Transform canvas)
@@ -131,15 +130,6 @@ public static partial class GameMenus
         var name = UiKit.Label(b, "Name", "", new Vector2(0, -70), new Vector2(260, 56), 40, UiKit.Cream, outline: true);
         var score = UiKit.Label(b, "Score", "", new Vector2(0, -124), new Vector2(260, 52), 40, UiKit.Sun, outline: true);
         return root.Add(new LeadboardObject { body = body, icon = picture, place = place, playerName = name, score = score });
-    }
-
-    /// <summary>Under the life shop's panel: share the game for two lives, while signed in and the offer is ready.</summary>
-    private static void ShareForLivesButton(Transform window)
-    {
-        var holder = UiKit.Node(window, SceneNames.ShareHolder, new Vector2(0, -390), new Vector2(440, 110));
-        var button = UiKit.Button(holder.Transform, "ShareForLives", "button_blue", "Share for lives", Vector2.Zero, new Vector2(440, 104), () => SocialManager.THIS?.ShareForLives());
-        holder.Add(new SocialButton { showIfLogged = true, button = button.Object });
-        button.Object.Add<ShareOfferButton>();
     }
 
     /// <summary>The map's online corner: the online window's button, the player's picture and greeting, and friends on the map.</summary>

@@ -39,6 +39,7 @@ public static partial class GameMenus
         menus.PrePlayBanner = PrePlayWindow(root);
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
+        Rewards(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         AddOnline(menus);
         LoadingCanvas(runtime);

@@ -57,6 +57,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
         Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -66,12 +67,12 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
         Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSignIn, CanvasOnline + "/" + OnlineButton, AvatarManager,
-        Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard, Canvas + "/" + WindowNames.MenuLifeShop + "/" + ShareHolder,
+        Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 
-    /// <summary>The friends' leaderboard strip of a menu, and the share-for-lives button's holder in the life shop.</summary>
+    /// <summary>The friends' leaderboard strip of a menu.</summary>
     public const string Leadboard = "Leadboard";
-    public const string ShareHolder = "ShareHolder";
 }
 
 /// <summary>The windows' object names; several window buttons act by the name of their window.</summary>
@@ -91,4 +92,6 @@ public static class WindowNames
     public const string PlayMain = "PlayMain";
     public const string MenuOnline = "MenuOnline";
     public const string MenuSignIn = "MenuSignIn";
+    public const string RewardPopup = "RewardPopup";
+    public const string SponsorClip = "SponsorClip";
 }

@@ -128,7 +128,7 @@ public abstract class SocialTests(OnlineServer server)
         InitScript.Lifes = 3;
         Assert.True(InitScript.ReadyToShareLife);
 
-        SocialManager.THIS!.ShareForLives();
+        var button = ShareFromLifeShop(game);
         game.Settle();
         game.Run.Frame();
 
@@ -136,11 +136,7 @@ public abstract class SocialTests(OnlineServer server)
         Assert.False(InitScript.ReadyToShareLife);
         Assert.True(InitScript.Instance!.IsStartShareTimer);
         Assert.False(MenuRunShown(game, WindowNames.ModalPanel));
-        MenuManager.Instance!.ShowLifeShop();
-        game.Run.Frame();
-        var button = game.Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuLifeShop + "/" + SceneNames.ShareHolder + "/ShareForLives")!;
-        Assert.True(button.ActiveInHierarchy);
-        Assert.False(button.Get<UiButton>()!.Interactable);
+        Assert.False(button.Interactable);
     }
 
     [SkippableFact]
@@ -153,7 +149,7 @@ public abstract class SocialTests(OnlineServer server)
         InitScript.Lifes = 3;
         online.Send(HttpMethod.Delete, "social/me", new { password = player.Password }, player.SocialToken).EnsureSuccessStatusCode();
 
-        SocialManager.THIS!.ShareForLives();
+        ShareFromLifeShop(game);
         game.Settle();
 
         Assert.Equal(3, InitScript.Lifes);
@@ -170,7 +166,7 @@ public abstract class SocialTests(OnlineServer server)
         var player = online.NewPlayer("Anna");
         using var game = new OnlineGame(online.Address.ToString());
 
-        SocialManager.THIS!.ShareForLives();
+        ShareFromLifeShop(game);
         game.Run.Frame(2);
         Assert.True(MenuRunShown(game, WindowNames.ModalPanel));
         Assert.True(MenuRunShown(game, WindowNames.MenuSignIn));
@@ -184,6 +180,17 @@ public abstract class SocialTests(OnlineServer server)
         game.SignOut();
         game.SignIn(player);
         Assert.Equal(shared, InitScript.Lifes);
+    }
+
+    /// <summary>The life shop's share button, pressed.</summary>
+    private static UiButton ShareFromLifeShop(OnlineGame game)
+    {
+        MenuManager.Instance!.ShowLifeShop();
+        game.Run.Frame(2);
+        var button = game.Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuLifeShop + "/Panel/" + GameMenus.ShareButtonName + "/Button")!.Get<UiButton>()!;
+        Assert.True(button.IsActiveAndEnabled);
+        button.Click();
+        return button;
     }
 
     private static bool MenuRunShown(OnlineGame game, string window) =>
