@@ -120,6 +120,10 @@ public sealed class OnlineLink : IDisposable
         {
             return WireReply.Failed(e.Message);
         }
+        catch (ObjectDisposedException)
+        {
+            return WireReply.Failed("the link was closed");
+        }
     }
 
     /// <summary>Runs the callbacks of every reply that has come in; the game's frame calls it.</summary>

@@ -20,7 +20,7 @@ public sealed record WireReply(int Status, byte[] Body, string? Failure)
         {
             return JsonNode.Parse(Body) as JsonObject;
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
         }
