@@ -42,6 +42,36 @@ public abstract class SyncTests(OnlineServer server)
     }
 
     [SkippableFact]
+    public void A_sign_in_finished_during_a_level_is_told_on_the_map_and_the_level_keeps_the_profile_it_began_with()
+    {
+        var online = Server();
+        var player = online.NewPlayer("Ivo");
+        using var game = new OnlineGame(online.Address.ToString());
+        game.Store.SetInt(ProfileKeys.OpenLevel, 1);
+        game.Runtime.Scenes.Load(GameScene.Name);
+        game.Until(() => GameEvent.Current == GameState.Playing, "the level in play");
+        var logins = 0;
+        NetworkManager.OnLoginEvent += () => logins++;
+
+        SocialOutcome? outcome = null;
+        SocialManager.THIS!.SignIn(player.UserName, player.Password, o => outcome = o);
+        game.Until(() => NetworkManager.THIS!.isLoggedIn, "the backend sign-in");
+        game.Run.Frame(30);
+
+        Assert.True(outcome!.Done);
+        Assert.Equal(0, logins);
+        Assert.Equal("", game.Runtime.Profiles.Profile);
+        Assert.Equal(NetworkManager.UserID, game.File.GetString(ProfileKeys.UserID));
+
+        game.Runtime.Scenes.Load(MapScene.Name);
+        game.Until(() => logins > 0, "the sign-in told on the map");
+        game.Settle();
+
+        Assert.Equal(1, logins);
+        Assert.Equal(OnlineProfile.NameFor(NetworkManager.UserID), game.Runtime.Profiles.Profile);
+    }
+
+    [SkippableFact]
     public void A_fresh_start_signed_in_as_a_new_player_pushes_nothing_of_the_local_progress_into_that_account()
     {
         var online = Server();
