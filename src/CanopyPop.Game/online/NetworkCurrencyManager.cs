@@ -80,7 +80,7 @@ public sealed class NetworkCurrencyManager
     /// <summary>Only a player's own profile owes the server anything; playing signed out owes nothing.</summary>
     private static void KeepUnsent(int delta)
     {
-        if (Runtime.Current is not { } runtime || runtime.Store.GetString(ProfileKeys.UserID).Length == 0) return;
+        if (Runtime.Current is not { } runtime || runtime.Profiles.Profile.Length == 0) return;
         var store = runtime.Store;
         store.SetInt(ProfileKeys.UnsentGems, store.GetInt(ProfileKeys.UnsentGems) + delta);
         store.Flush();

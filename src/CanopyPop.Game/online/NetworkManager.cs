@@ -38,8 +38,11 @@ public sealed class NetworkManager : Behaviour
     private Routine? raiseOnMap;
     private string? pendingToken;
 
-    /// <summary>True while a hub exists and its player is signed in to the backend.</summary>
-    public static bool SignedIn => THIS.IsAlive() && THIS!.isLoggedIn;
+    /// <summary>
+    /// True while a hub exists, its player is signed in to the backend and that player's profile is
+    /// the one in force (a level begun before the sign-in reports nothing to the new account).
+    /// </summary>
+    public static bool SignedIn => THIS.IsAlive() && THIS!.isLoggedIn && THIS.Runtime.Profiles.Profile == OnlineProfile.NameFor(userID);
 
     protected override void OnCreate()
     {

@@ -60,6 +60,7 @@ public abstract class SyncTests(OnlineServer server)
 
         Assert.True(outcome!.Done);
         Assert.Equal(0, logins);
+        Assert.False(NetworkManager.SignedIn);
         Assert.Equal("", game.Runtime.Profiles.Profile);
         Assert.Equal(NetworkManager.UserID, game.File.GetString(ProfileKeys.UserID));
 
