@@ -30,7 +30,6 @@ public sealed unsafe class InputBridge : IDisposable
         [KeyboardKey.Space] = Key.Space,
         [KeyboardKey.Enter] = Key.Enter,
         [KeyboardKey.F11] = Key.F11,
-        [KeyboardKey.Backspace] = Key.Backspace,
         [KeyboardKey.Tab] = Key.Tab,
     };
 
@@ -69,7 +68,8 @@ public sealed unsafe class InputBridge : IDisposable
         var (held, at) = _latch?.Next(downNow) ?? (downNow, null);
         input.SetPointer((at ?? Raylib.GetMousePosition()) * toRender - viewport.Origin, held);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (Keys.TryGetValue(key, out var name)) input.PressKey(name);
+            if (key == KeyboardKey.Backspace) input.TypeText("\b");
+            else if (Keys.TryGetValue(key, out var name)) input.PressKey(name);
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.TypeText(char.ConvertFromUtf32(c));
     }
 

@@ -23,7 +23,6 @@ public sealed partial class UiSystem
         if (FocusedField is not { } field) return;
         input.Consume(Key.F);
         input.Consume(Key.Space);
-        if (input.KeyPressed(Key.Backspace)) field.Backspace();
         if (input.TypedText.Length > 0) field.Type(input.TypedText);
         if (input.KeyPressed(Key.Tab)) Focus(NextField(field));
     }

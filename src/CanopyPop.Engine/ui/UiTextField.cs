@@ -4,7 +4,8 @@ namespace CanopyPop.Engine.Ui;
 
 /// <summary>
 /// A line of text the player types: a press on it gives it the focus, typed characters go to the
-/// field with the focus, Backspace takes the last one off and Tab moves to the next field shown.
+/// field with the focus, a Backspace ('\b' in the typed text) takes the last one off and Tab
+/// moves to the next field shown.
 /// The game draws it (a label showing <see cref="Shown"/>).
 /// </summary>
 public sealed class UiTextField : Component
@@ -28,10 +29,11 @@ public sealed class UiTextField : Component
     internal void Type(string typed)
     {
         foreach (var c in typed)
-            if (!char.IsControl(c)) Text = _text + c;
+            if (c == '\b') Backspace();
+            else if (!char.IsControl(c)) Text = _text + c;
     }
 
-    internal void Backspace()
+    private void Backspace()
     {
         if (_text.Length == 0) return;
         var cut = char.IsLowSurrogate(_text[^1]) && _text.Length > 1 ? 2 : 1;

@@ -22,7 +22,7 @@ public sealed class Greetings : Behaviour
         while (true)
         {
             yield return Wait.Until(() => SocialManager.userName.Length > 0);
-            if (label != null) label.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, Runtime.Localisation.Get("Online hello"), SocialManager.userName);
+            label?.Show(Runtime.Localisation, string.Format(System.Globalization.CultureInfo.CurrentCulture, Runtime.Localisation.Get("Online hello"), SocialManager.userName));
             yield return Wait.Until(() => SocialManager.userName.Length == 0);
             if (label != null) label.Text = "";
         }

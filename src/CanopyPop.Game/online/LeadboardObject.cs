@@ -54,7 +54,7 @@ public sealed class LeadboardObject : Behaviour
         if (playerName != null)
         {
             var you = NetworkManager.THIS?.IsYou(row.userID) == true;
-            playerName.Text = you ? You : row.Name;
+            playerName.Show(Runtime.Localisation, you ? You : row.Name);
             playerName.Color = you ? UiKit.Sun : UiKit.Cream;
         }
         if (score != null) score.Text = row.score.ToString(CultureInfo.InvariantCulture);

@@ -25,9 +25,9 @@ public sealed class OnlineWindow : Behaviour
     {
         if (Status == null) return;
         var texts = Runtime.Localisation;
-        Status.Text = OnlineLink.Current == null ? texts.Get("Online offline")
+        Status.Show(texts, OnlineLink.Current == null ? texts.Get("Online offline")
             : SocialManager.IsLoggedIn ? string.Format(System.Globalization.CultureInfo.CurrentCulture, texts.Get("Online signed in as"), SocialManager.userName.Length > 0 ? SocialManager.userName : "…")
-            : texts.Get("Online signed out");
+            : texts.Get("Online signed out"));
     }
 
     /// <summary>Keeps the address typed (or "off"); an address that would send passwords in clear text is refused.</summary>
@@ -76,7 +76,7 @@ public sealed class OnlineWindow : Behaviour
     private void SetMessage(string key)
     {
         if (Message == null) return;
-        Message.Text = key.Length == 0 ? "" : Runtime.Localisation.Get(key);
+        Message.Show(Runtime.Localisation, key.Length == 0 ? "" : Runtime.Localisation.Get(key));
         Message.Color = key == "Online saved" ? UiKit.DeepLeaf : UiKit.Alert;
     }
 }

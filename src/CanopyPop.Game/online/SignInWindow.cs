@@ -97,13 +97,13 @@ public sealed class SignInWindow : Behaviour
     {
         FirstNameRow?.SetActive(Creating);
         var texts = Runtime.Localisation;
-        if (Title != null) Title.Text = texts.Get(Creating ? "Create account" : "Sign in");
-        if (SubmitCaption != null) SubmitCaption.Text = texts.Get(Creating ? "Create" : "Sign in");
-        if (SwitchCaption != null) SwitchCaption.Text = texts.Get(Creating ? "Have an account" : "Create account");
+        Title?.Show(texts, texts.Get(Creating ? "Create account" : "Sign in"));
+        SubmitCaption?.Show(texts, texts.Get(Creating ? "Create" : "Sign in"));
+        SwitchCaption?.Show(texts, texts.Get(Creating ? "Have an account" : "Create account"));
     }
 
     private void SetMessage(string key)
     {
-        if (Message != null) Message.Text = key.Length == 0 ? "" : Runtime.Localisation.Get(key);
+        Message?.Show(Runtime.Localisation, key.Length == 0 ? "" : Runtime.Localisation.Get(key));
     }
 }

@@ -18,7 +18,7 @@ public sealed class TextFieldView : Behaviour
         if (Field == null || Label == null) return;
         var caret = Field.Focused && (int)(Runtime.Clock.Time * 2) % 2 == 0 ? "|" : " ";
         var empty = Field.Text.Length == 0 && !Field.Focused;
-        Label.Text = empty ? Runtime.Localisation.Get(HintKey) : Field.Shown + (Field.Focused ? caret : "");
+        Label.Show(Runtime.Localisation, empty ? Runtime.Localisation.Get(HintKey) : Field.Shown + (Field.Focused ? caret : ""));
         Label.Color = empty ? UiKit.Cream.WithAlpha(0.5f) : UiKit.Cream;
         if (Frame != null) Frame.Color = Field.Focused ? UiKit.Sun : UiKit.Bark;
     }

@@ -38,7 +38,7 @@ public class UiTextFieldTests
         run.TapScreen(Screen(100));
         run.Runtime.Input.TypeText("anna_b");
         run.Frame();
-        run.Runtime.Input.PressKey(Key.Backspace);
+        run.Runtime.Input.TypeText("\b");
         run.Frame();
         run.Runtime.Input.PressKey(Key.Tab);
         run.Frame();
@@ -50,6 +50,10 @@ public class UiTextFieldTests
         Assert.True(password.Focused);
         Assert.Equal("secret w", password.Text);
         Assert.Equal("••••••••", password.Shown);
+        // several Backspaces in one frame each take one off, in order with the letters
+        run.Runtime.Input.TypeText("\b\b\bx");
+        run.Frame();
+        Assert.Equal("secrex", password.Text);
     }
 
     [Fact]
