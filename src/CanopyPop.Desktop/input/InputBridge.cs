@@ -30,7 +30,6 @@ public sealed unsafe class InputBridge : IDisposable
         [KeyboardKey.Space] = Key.Space,
         [KeyboardKey.Enter] = Key.Enter,
         [KeyboardKey.F11] = Key.F11,
-        [KeyboardKey.Tab] = Key.Tab,
     };
 
     // GLFW calls back into a static function; there is one window and one bridge.
@@ -67,10 +66,14 @@ public sealed unsafe class InputBridge : IDisposable
         var downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (held, at) = _latch?.Next(downNow) ?? (downNow, null);
         input.SetPointer((at ?? Raylib.GetMousePosition()) * toRender - viewport.Origin, held);
+        var typing = new TypedKeys();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (key == KeyboardKey.Backspace) input.TypeText("\b");
-            else if (Keys.TryGetValue(key, out var name)) input.PressKey(name);
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.TypeText(char.ConvertFromUtf32(c));
+        {
+            typing.Pressed(key);
+            if (Keys.TryGetValue(key, out var name)) input.PressKey(name);
+        }
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) typing.Typed(c);
+        input.TypeText(typing.Text());
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CanopyPop.Engine.Input;
 
-public enum Key { Back, F, Space, Enter, F11, Tab }
+public enum Key { Back, F, Space, Enter, F11 }
 
 /// <summary>
 /// The pointer and keys as the host saw them this frame. Positions are in screen pixels of the
@@ -39,7 +39,7 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
-    /// <summary>Text typed this frame, in order, for the text field that has the focus; '\b' is a Backspace.</summary>
+    /// <summary>Text typed this frame, in order, for the text field that has the focus; '\b' is a Backspace, '\t' a Tab.</summary>
     public string TypedText { get; private set; } = "";
 
     public void TypeText(string text) => TypedText += text;

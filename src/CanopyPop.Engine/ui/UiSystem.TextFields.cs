@@ -18,13 +18,19 @@ public sealed partial class UiSystem
         if (field != null) field.Focused = true;
     }
 
+    /// <summary>The typed text in order: a Tab moves on to the next field, and what follows it goes there.</summary>
     private void TypeIntoFocus(InputState input)
     {
         if (FocusedField is not { } field) return;
         input.Consume(Key.F);
         input.Consume(Key.Space);
-        if (input.TypedText.Length > 0) field.Type(input.TypedText);
-        if (input.KeyPressed(Key.Tab)) Focus(NextField(field));
+        foreach (var c in input.TypedText)
+        {
+            if (c == '\t') Focus(NextField(field));
+            else field.Type(c);
+            if (FocusedField is not { } next) return;
+            field = next;
+        }
     }
 
     private UiTextField? NextField(UiTextField current)

@@ -4,8 +4,8 @@ namespace CanopyPop.Engine.Ui;
 
 /// <summary>
 /// A line of text the player types: a press on it gives it the focus, typed characters go to the
-/// field with the focus, a Backspace ('\b' in the typed text) takes the last one off and Tab
-/// moves to the next field shown.
+/// field with the focus, a Backspace ('\b' in the typed text) takes the last one off and a Tab
+/// ('\t') moves to the next field shown.
 /// The game draws it (a label showing <see cref="Shown"/>).
 /// </summary>
 public sealed class UiTextField : Component
@@ -26,11 +26,10 @@ public sealed class UiTextField : Component
     /// <summary>The text as the player should see it.</summary>
     public string Shown => Masked ? new string('•', _text.Length) : _text;
 
-    internal void Type(string typed)
+    internal void Type(char c)
     {
-        foreach (var c in typed)
-            if (c == '\b') Backspace();
-            else if (!char.IsControl(c)) Text = _text + c;
+        if (c == '\b') Backspace();
+        else if (!char.IsControl(c)) Text = _text + c;
     }
 
     private void Backspace()

@@ -40,7 +40,7 @@ public class UiTextFieldTests
         run.Frame();
         run.Runtime.Input.TypeText("\b");
         run.Frame();
-        run.Runtime.Input.PressKey(Key.Tab);
+        run.Runtime.Input.TypeText("\t");
         run.Frame();
         run.Runtime.Input.TypeText("secret words");
         run.Frame();
@@ -54,6 +54,19 @@ public class UiTextFieldTests
         run.Runtime.Input.TypeText("\b\b\bx");
         run.Frame();
         Assert.Equal("secrex", password.Text);
+    }
+
+    [Fact]
+    public void A_tab_typed_between_letters_of_one_frame_sends_the_letters_after_it_to_the_next_field()
+    {
+        var (run, name, password) = Form();
+        using var _ = run;
+        run.TapScreen(Screen(100));
+        run.Runtime.Input.TypeText("bea\triver");
+        run.Frame();
+
+        Assert.Equal("bea", name.Text);
+        Assert.Equal("river", password.Text);
     }
 
     [Fact]

@@ -88,11 +88,11 @@ public class OnlineWindowTests(SqliteOnlineServer server) : IClassFixture<Sqlite
         var name = "w" + Guid.NewGuid().ToString("N")[..10];
         game.Runtime.Input.TypeText(name);
         game.Run.Frame();
-        game.Runtime.Input.PressKey(Key.Tab);
+        game.Runtime.Input.TypeText("\t");
         game.Run.Frame();
         game.Runtime.Input.TypeText("short");
         game.Run.Frame();
-        game.Runtime.Input.PressKey(Key.Tab);
+        game.Runtime.Input.TypeText("\t");
         game.Run.Frame();
         game.Runtime.Input.TypeText("Wren");
         game.Run.Frame();
