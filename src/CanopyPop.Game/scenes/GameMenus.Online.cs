@@ -89,12 +89,18 @@ public static partial class GameMenus
     /// <summary>The friends' leaderboard under a menu's panel, and the player's best in its place while signed out.</summary>
     public static LeadboardManager LeaderboardStrip(Transform window)
     {
-        var strip = UiKit.Node(window, SceneNames.Leadboard, new Vector2(0, -494), new Vector2(660, 224));
-        var background = UiKit.Image(strip.Transform, "Background", "panel_dark", Vector2.Zero, new Vector2(660, 224), UiKit.DeepLeaf.WithAlpha(0.92f), 30f);
-        var content = UiKit.Node(strip.Transform, "LeaderContent", new Vector2(0, 14), new Vector2(100, 100)).Transform;
-        var track = UiKit.Image(strip.Transform, "Scrollbar", "bar_back", new Vector2(0, -90), new Vector2(560, 20));
+        // the strip takes the room under the menu's panel, at most its full height
+        var panel = window.Find(AnimationManager.PanelName);
+        var panelBottom = panel == null ? -350f : panel.LocalPosition.Y - (panel.Object.Get<UiRect>()?.Size.Y ?? 700) / 2;
+        var height = Math.Clamp(panelBottom - 8 - (-UiKit.CanvasSize.Y / 2 + 4), 150f, 224f);
+        var scale = height / 224f;
+        var centre = new Vector2(0, panelBottom - 8 - height / 2);
+        var strip = UiKit.Node(window, SceneNames.Leadboard, centre, new Vector2(660, height));
+        var background = UiKit.Image(strip.Transform, "Background", "panel_dark", Vector2.Zero, new Vector2(660, height), UiKit.DeepLeaf.WithAlpha(0.92f), 30f);
+        var content = UiKit.Node(strip.Transform, "LeaderContent", new Vector2(0, 14 * scale), new Vector2(100, 100)).Transform;
+        var track = UiKit.Image(strip.Transform, "Scrollbar", "bar_back", new Vector2(0, -90 * scale), new Vector2(560, 20));
         var slider = track.Object.Add(new UiSlider());
-        var handle = UiKit.Image(track.Transform, "Handle", "button_round", Vector2.Zero, new Vector2(40, 40));
+        var handle = UiKit.Image(track.Transform, "Handle", "button_round", Vector2.Zero, new Vector2(40, 40) * scale);
         var manager = strip.Add(new LeadboardManager
         {
             LeaderContent = content,
@@ -103,11 +109,11 @@ public static partial class GameMenus
             HandleImage = handle,
             Scrollbar = slider,
             ViewHalfWidth = 310,
-            ContentScale = 0.5f,
+            ContentScale = 0.5f * scale,
             RowTemplate = LeaderboardIcon,
         });
 
-        var offline = UiKit.Node(window, "OfflineHolder", new Vector2(0, -470), new Vector2(440, 130));
+        var offline = UiKit.Node(window, "OfflineHolder", centre, new Vector2(440, 130));
         var board = UiKit.Node(offline.Transform, "Offlineleadboard", Vector2.Zero, new Vector2(440, 130));
         board.Add<Offlineleadboard>();
         var slot = UiKit.Image(board.Transform, Offlineleadboard.SlotName, "panel_dark", Vector2.Zero, new Vector2(440, 130), UiKit.DeepLeaf.WithAlpha(0.92f), 30f);

@@ -25,14 +25,15 @@ public static partial class GameMenus
 
     public static SceneObject MenuPlayWindow(Transform canvas)
     {
-        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPlay, new Vector2(600, 700), "Level", closeButton: true);
-        UiKit.Label(panel, "Level", "1", new Vector2(0, 200), new Vector2(300, 110), 100, UiKit.Bark).Object.Add<Counter>();
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPlay, new Vector2(600, 880), "Level", closeButton: true);
+        UiKit.Label(panel, "Level", "1", new Vector2(0, 300), new Vector2(300, 110), 100, UiKit.Bark).Object.Add<Counter>();
         var menu = window.Add<MenuPlay>();
-        menu.stars = UiKit.Stars(panel, new Vector2(0, 70), 120);
-        var icon = UiKit.Image(panel, "LevelTypeIcon", "icon_pet", new Vector2(0, -70), new Vector2(110, 110), ColorRgba.White.WithAlpha(0f));
+        menu.stars = UiKit.Stars(panel, new Vector2(0, 170), 120);
+        var icon = UiKit.Image(panel, "LevelTypeIcon", "icon_pet", new Vector2(0, 55), new Vector2(100, 100), ColorRgba.White.WithAlpha(0f));
         menu.LevelTypeIcon = icon;
-        TargetLine(panel, new Vector2(0, -160));
-        UiKit.Button(panel, "Play", "button_green", "Play", new Vector2(0, -270), WideButton, am.Play);
+        TargetLine(panel, new Vector2(0, -35));
+        BoostBar(panel, new Vector2(0, -170));
+        UiKit.Button(panel, "Play", "button_green", "Play", new Vector2(0, -350), WideButton, am.Play);
         return window;
     }
 

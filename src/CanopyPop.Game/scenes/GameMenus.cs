@@ -30,6 +30,7 @@ public static partial class GameMenus
         canvas ??= UiKit.Canvas(runtime, SceneNames.Canvas, CanvasOrder);
         var root = canvas.Transform;
         Hud(root);
+        BoostHud(root);
         Banners(root);
         var menus = AddManagers(canvas);
         menus.MenuPause = MenuPauseWindow(root);
@@ -39,6 +40,7 @@ public static partial class GameMenus
         menus.PrePlayBanner = PrePlayWindow(root);
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
+        BoostWindows(root, menus);
         Rewards(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         AddOnline(menus);

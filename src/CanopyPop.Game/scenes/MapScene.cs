@@ -64,6 +64,7 @@ public static partial class MapScene
         menus.Confirmation = GameMenus.ConfirmationWindow(canvas.Transform, menus);
         GameMenus.AddOnline(menus);
         GameMenus.AddOnlineToMap(runtime);
+        GameMenus.BoostWindows(canvas.Transform, menus);
         GameMenus.Rewards(runtime, canvas.Transform, menus);
         GameMenus.LoadingCanvas(runtime);
 

@@ -40,6 +40,10 @@ public static class SceneNames
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
     public const string PreTutorial = "PreTutorial";
+    /// <summary>The boost buttons in play, a child of <see cref="Canvas"/>.</summary>
+    public const string BoostBar = "BoostBar";
+    /// <summary>The boost buttons of the play menu, in its panel.</summary>
+    public const string BoostsRow = "Boosts";
     /// <summary>Where the time bonus labels go, a child of <see cref="CanvasScore"/>.</summary>
     public const string Popups = "PopupCanvas";
 
@@ -57,6 +61,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
         Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
+        Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 
@@ -68,6 +73,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
         Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSignIn, CanvasOnline + "/" + OnlineButton, AvatarManager,
         Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard,
+        Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 
@@ -92,6 +98,8 @@ public static class WindowNames
     public const string PlayMain = "PlayMain";
     public const string MenuOnline = "MenuOnline";
     public const string MenuSignIn = "MenuSignIn";
+    public const string MenuBoostShop = "MenuBoostShop";
+    public const string MenuPurchased = "MenuPurchased";
     public const string RewardPopup = "RewardPopup";
     public const string SponsorClip = "SponsorClip";
 }
