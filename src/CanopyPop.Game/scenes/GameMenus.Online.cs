@@ -129,12 +129,12 @@ public static partial class GameMenus
         var root = UiKit.Node(content, "LeaderIcon", Vector2.Zero, new Vector2(250, 300));
         var body = UiKit.Node(root.Transform, "Body", Vector2.Zero, new Vector2(250, 300));
         var b = body.Transform;
-        UiKit.Image(b, "Frame", "avatar_frame", new Vector2(0, 62), new Vector2(200, 200));
-        var picture = UiKit.Image(b, "Picture", LeadboardObject.BlankPicture, new Vector2(0, 62), new Vector2(160, 160));
-        var badge = UiKit.Image(b, "Badge", "button_round", new Vector2(-78, 138), new Vector2(76, 76));
-        var place = UiKit.Label(badge.Transform, "Place", "", new Vector2(0, 3), new Vector2(72, 72), 44, UiKit.Cream, outline: true);
-        var name = UiKit.Label(b, "Name", "", new Vector2(0, -70), new Vector2(260, 56), 40, UiKit.Cream, outline: true);
-        var score = UiKit.Label(b, "Score", "", new Vector2(0, -124), new Vector2(260, 52), 40, UiKit.Sun, outline: true);
+        UiKit.Image(b, "Frame", "avatar_frame", new Vector2(0, 72), new Vector2(190, 190));
+        var picture = UiKit.Image(b, "Picture", LeadboardObject.BlankPicture, new Vector2(0, 72), new Vector2(152, 152));
+        var badge = UiKit.Image(b, "Badge", "button_round", new Vector2(-76, 144), new Vector2(72, 72));
+        var place = UiKit.Label(badge.Transform, "Place", "", new Vector2(0, 3), new Vector2(68, 68), 42, UiKit.Cream, outline: true);
+        var name = UiKit.Label(b, "Name", "", new Vector2(0, -52), new Vector2(260, 50), 38, UiKit.Cream, outline: true);
+        var score = UiKit.Label(b, "Score", "", new Vector2(0, -122), new Vector2(260, 50), 38, UiKit.Sun, outline: true);
         return root.Add(new LeadboardObject { body = body, icon = picture, place = place, playerName = name, score = score });
     }
 
