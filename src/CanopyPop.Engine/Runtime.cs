@@ -6,6 +6,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Localisation;
 using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Platform;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Storage;
@@ -78,6 +79,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem();
         Tweens = new Tweener();
         Localisation = new Localiser(Assets, Log, Store);
+        Pages = new Pages(Log);
     }
 
     public Clock Clock { get; }
@@ -105,6 +107,7 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public Tweener Tweens { get; }
     public Localiser Localisation { get; }
+    public Pages Pages { get; }
 
     /// <summary>Raised between the after-frame hooks and the end-of-frame work: the host draws here.</summary>
     public event Action? Drawing;

@@ -51,14 +51,14 @@ public sealed unsafe class FontBook : IDisposable
         _log.Warning(line);
     }
 
-    private static bool NeedsJapanese(string text)
+    internal static bool NeedsJapanese(string text)
     {
         foreach (var c in text)
             if (c >= 0x2E80) return true;
         return false;
     }
 
-    private static int Step(float pixels)
+    internal static int Step(float pixels)
     {
         foreach (var s in Steps)
             if (s >= pixels) return s;

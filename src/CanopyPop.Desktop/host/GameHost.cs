@@ -11,6 +11,7 @@ using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Ads;
+using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 using Raylib_cs;
@@ -43,6 +44,7 @@ public sealed class GameHost : IDisposable
     private readonly FontBook _fonts;
     private readonly AudioBridge _audio;
     private readonly InputBridge _input;
+    private readonly WindowMemory _window;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvases;
     private readonly FrameStats _stats = new();
@@ -75,8 +77,12 @@ public sealed class GameHost : IDisposable
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
         if (options.Level is { } level) _store.SetInt("OpenLevel", level);
+        if (options.Language is { } language) _runtime.Localisation.CurrentLanguage = language;
+        _runtime.Pages.Opener = page => PageOpener.Open(page);
 
-        Raylib.SetWindowMinSize(180, 320);
+        WindowMemory.SetMinimumSize();
+        _window = new WindowMemory(options, _store);
+        _window.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         _focused = Raylib.IsWindowFocused();
@@ -108,6 +114,7 @@ public sealed class GameHost : IDisposable
         while (!_interrupted && !Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
         {
             FollowWindow();
+            _window.Follow();
             if (_minimised)
             {
                 // the game is paused while it cannot be seen; its timers catch up from the exit stamp
@@ -140,6 +147,7 @@ public sealed class GameHost : IDisposable
         try
         {
             _runtime.Scenes.LoadNow(scene);
+            OpenAskedWindows();
             return true;
         }
         catch (Exception e)
@@ -148,6 +156,18 @@ public sealed class GameHost : IDisposable
             BugLog.Write(_runtime, e.ToString());
             Console.Error.WriteLine($"the scene {scene} cannot be built ({e.Message}); the details are in {Path.Combine(_runtime.DataFolder, BugLog.FileName)}");
             return false;
+        }
+    }
+
+    /// <summary>The windows asked for on the command line, over the first scene.</summary>
+    private void OpenAskedWindows()
+    {
+        foreach (var name in _options.Windows)
+        {
+            // the play menu opens as a tap on its level would, so it shows the level's goal
+            if (name == WindowNames.MenuPlay && InitScript.Instance is { } profile) profile.OpenLevelMenu(Math.Max(1, _store.GetInt("OpenLevel")));
+            else if (_runtime.FindPath(SceneNames.Canvas + "/" + name) is { } window && window.Get<AnimationManager>() != null) AnimationManager.ShowWindow(window);
+            else Tell(_runtime.Log, $"--window: the scene has no window {LogText.Quote(name)}");
         }
     }
 
@@ -224,6 +244,7 @@ public sealed class GameHost : IDisposable
         _terminate.Dispose();
         if (_focused) _runtime.Focus(false);
         if (!_minimised) _runtime.Pause(true);
+        _window.Save();
         _runtime.Quit();
         _notifications.Dispose();
         _store.Dispose();

@@ -21,11 +21,13 @@ public sealed class CanvasPainter
 
     private readonly SpriteLibrary _sprites;
     private readonly TextPainter _text;
+    private readonly ControlPainter _controls;
 
     public CanvasPainter(SpriteLibrary sprites, TextPainter text)
     {
         _sprites = sprites;
         _text = text;
+        _controls = new ControlPainter(sprites);
     }
 
     public void Draw(Runtime runtime, Viewport viewport)
@@ -38,6 +40,7 @@ public sealed class CanvasPainter
             var (shade, drop) = ButtonLook(element, canvas);
             var box = new Rectangle(p.Rect.X, p.Rect.Y + drop * p.Scale, p.Rect.Width, p.Rect.Height);
             if (element.Get<UiImage>() is { Enabled: true, Sprite: not null } image) DrawImage(image, box, p.Scale, p.Degrees, shade);
+            _controls.Draw(element, box, shade);
             if (element.Get<UiLabel>() is { Enabled: true } label)
             {
                 Raylib.BeginBlendMode(BlendMode.Alpha);

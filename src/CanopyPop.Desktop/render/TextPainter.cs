@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace CanopyPop.Desktop.Render;
 
-/// <summary>Labels: aligned in their rect, centred vertically, with an optional outline.</summary>
+/// <summary>Labels: aligned in their rect, centred vertically, with an optional outline; shrunk or wrapped to stay inside it.</summary>
 public sealed class TextPainter
 {
     private readonly FontBook _fonts;
@@ -18,17 +18,20 @@ public sealed class TextPainter
     {
         if (string.IsNullOrEmpty(label.Text) || pixelSize < 1f) return;
         var font = _fonts.For(label.Text, pixelSize);
-        if (!label.Wrap)
+        float Measure(string text, float at) => Raylib.MeasureTextEx(font, text, at, at * 0.01f).X;
+        var width = rect.Width * TextLayout.Inset;
+        var left = rect.X + (rect.Width - width) / 2f;
+        if (!label.Wrap && !label.Text.Contains('\n', StringComparison.Ordinal))
         {
-            DrawLine(label, font, label.Text, rect.X, rect.Width, rect.Y + rect.Height / 2f, pixelSize, tint);
+            var fitted = TextLayout.FitLine(label.Text, pixelSize, width, rect.Height, Measure);
+            DrawLine(label, font, label.Text, left, width, rect.Y + rect.Height / 2f, fitted, tint);
             return;
         }
-        var (lines, size) = TextLayout.Fit(label.Text, pixelSize, rect.Width, rect.Height,
-            (text, at) => Raylib.MeasureTextEx(font, text, at, at * 0.01f).X);
+        var (lines, size) = TextLayout.Fit(label.Text, pixelSize, width, rect.Height, Measure);
         var lineHeight = size * TextLayout.LineHeight;
         var top = rect.Y + (rect.Height - lines.Count * lineHeight) / 2f;
         for (var i = 0; i < lines.Count; i++)
-            DrawLine(label, font, lines[i], rect.X, rect.Width, top + (i + 0.5f) * lineHeight, size, tint);
+            DrawLine(label, font, lines[i], left, width, top + (i + 0.5f) * lineHeight, size, tint);
     }
 
     private static void DrawLine(UiLabel label, Font font, string text, float left, float width, float middle, float pixelSize, ColorRgba tint)

@@ -21,9 +21,10 @@ public sealed partial class UiSystem
     /// <summary>The typed text in order: a Tab moves on to the next field, and what follows it goes there.</summary>
     private void TypeIntoFocus(InputState input)
     {
+        input.TextEntry = FocusedField != null;
         if (FocusedField is not { } field) return;
-        input.Consume(Key.F);
-        input.Consume(Key.Space);
+        // letters, Space and Tab type; Esc still goes back and Enter still sends
+        input.ConsumeAllBut(Key.Back, Key.Enter, Key.F11);
         foreach (var c in input.TypedText)
         {
             if (c == '\t') Focus(NextField(field));

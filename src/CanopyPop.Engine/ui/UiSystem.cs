@@ -84,8 +84,8 @@ public sealed partial class UiSystem
     private static Component? Control(SceneObject o)
     {
         if (o.Get<UiButton>() is { IsActiveAndEnabled: true } b) return b;
-        if (o.Get<UiSlider>() is { IsActiveAndEnabled: true } s) return s;
-        if (o.Get<UiToggle>() is { IsActiveAndEnabled: true } t) return t;
+        if (o.Get<UiSlider>() is { IsActiveAndEnabled: true, Interactable: true } s) return s;
+        if (o.Get<UiToggle>() is { IsActiveAndEnabled: true, Interactable: true } t) return t;
         if (o.Get<UiTextField>() is { IsActiveAndEnabled: true } f) return f;
         if (o.Get<UiImage>() is { IsActiveAndEnabled: true, BlocksPointer: true } i) return i;
         return null;

@@ -22,7 +22,25 @@ public static partial class GameMenus
         menus.MenuSignIn = SignInWindowOf(canvas);
         foreach (var window in new[] { menus.MenuPlay, menus.MenuWin, menus.MenuFailed })
             if (window != null) LeaderboardStrip(window.Transform);
+        if (menus.MenuSettings != null) OnlineSection(menus.MenuSettings);
     }
+
+    /// <summary>The settings' online section: a button beside "How to play" that opens the online window.</summary>
+    private static void OnlineSection(SceneObject settings)
+    {
+        var panel = UiKit.Panel(settings);
+        var half = new Vector2(270, 104);
+        if (panel.Find(InfoButtonName) is { } info)
+        {
+            info.LocalPosition = info.LocalPosition with { X = -half.X / 2 - 8 };
+            foreach (var rect in new[] { info.Object.Get<UiRect>(), info.Find("Text")?.Object.Get<UiRect>() })
+                if (rect != null) rect.Size = half;
+        }
+        var y = panel.Find(InfoButtonName)?.LocalPosition.Y ?? -360;
+        UiKit.Button(panel, SceneNames.OnlineSettingsButton, "button_blue", "Online", new Vector2(half.X / 2 + 8, y), half, () => MenuManager.Instance?.ShowOnline());
+    }
+
+    private const string InfoButtonName = "Info";
 
     public static SceneObject OnlineWindowOf(Transform canvas)
     {
@@ -30,24 +48,24 @@ public static partial class GameMenus
         var logic = window.Add<OnlineWindow>();
         UiKit.Text(panel, "ServerCaption", "Online server", new Vector2(0, 300), new Vector2(520, 50), 36, UiKit.Bark);
         logic.Address = TextField(panel, "Address", new Vector2(0, 235), "off", masked: false, maxLength: 200);
-        var hint = UiKit.Text(panel, "ServerHint", "Online server hint", new Vector2(0, 170), new Vector2(540, 44), 26, UiKit.Bark.WithAlpha(0.8f));
+        var hint = UiKit.Text(panel, "ServerHint", "Online server hint", new Vector2(0, 143), new Vector2(540, 96), 26, UiKit.Bark.WithAlpha(0.8f));
         hint.Wrap = true;
-        UiKit.Button(panel, "Save", "button_green", "Save", new Vector2(0, 90), HalfButton, logic.SaveAddress);
-        var avatar = UiKit.Image(panel, "Avatar", LeadboardObject.BlankPicture, new Vector2(-200, -20), new Vector2(110, 110));
+        UiKit.Button(panel, "Save", "button_green", "Save", new Vector2(0, 38), HalfButton, logic.SaveAddress);
+        var avatar = UiKit.Image(panel, "Avatar", LeadboardObject.BlankPicture, new Vector2(-200, -55), new Vector2(110, 110));
         UiKit.Image(avatar.Transform, "Frame", "avatar_frame", Vector2.Zero, new Vector2(130, 130));
         window.Add(new PlayerAvatar { image = avatar });
-        logic.Status = UiKit.Label(panel, "Status", "", new Vector2(60, -20), new Vector2(380, 100), 34, UiKit.Bark);
+        logic.Status = UiKit.Label(panel, "Status", "", new Vector2(60, -55), new Vector2(380, 100), 34, UiKit.Bark);
         logic.Status.Wrap = true;
-        logic.Message = UiKit.Label(panel, "Message", "", new Vector2(0, -110), new Vector2(540, 70), 28, UiKit.Alert);
+        logic.Message = UiKit.Label(panel, "Message", "", new Vector2(0, -140), new Vector2(540, 70), 28, UiKit.Alert);
         logic.Message.Wrap = true;
 
-        var signedOut = UiKit.Node(panel, "SignedOut", new Vector2(0, -250), new Vector2(560, 240));
+        var signedOut = UiKit.Node(panel, "SignedOut", new Vector2(0, -265), new Vector2(560, 240));
         var outButtons = UiKit.Node(signedOut.Transform, "Buttons", Vector2.Zero, new Vector2(560, 240));
         signedOut.Add(new SocialButton { showIfLogged = false, button = outButtons });
         UiKit.Button(outButtons.Transform, "SignIn", "button_green", "Sign in", new Vector2(0, 50), WideButton, logic.SignIn);
         UiKit.Button(outButtons.Transform, "CreateAccount", "button_blue", "Create account", new Vector2(0, -70), new Vector2(400, 96), logic.CreateAccount);
 
-        var signedIn = UiKit.Node(panel, "SignedIn", new Vector2(0, -250), new Vector2(560, 240));
+        var signedIn = UiKit.Node(panel, "SignedIn", new Vector2(0, -265), new Vector2(560, 240));
         var inButtons = UiKit.Node(signedIn.Transform, "Buttons", Vector2.Zero, new Vector2(560, 240));
         signedIn.Add(new SocialButton { showIfLogged = true, button = inButtons });
         UiKit.Button(inButtons.Transform, "SignOut", "button_orange", "Sign out", new Vector2(0, 50), WideButton, logic.SignOut);

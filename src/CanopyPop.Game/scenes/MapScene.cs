@@ -62,10 +62,13 @@ public static partial class MapScene
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
         menus.MenuCurrencyShop = GameMenus.GemShopWindow(canvas.Transform);
         menus.Confirmation = GameMenus.ConfirmationWindow(canvas.Transform, menus);
-        GameMenus.AddOnline(menus);
-        GameMenus.AddOnlineToMap(runtime);
+        GameMenus.SettingsWindows(canvas, menus);
+        GameMenus.MapWindows(canvas, menus);
+        MapButtons(runtime, camera, menus);
         GameMenus.BoostWindows(canvas.Transform, menus);
         GameMenus.Rewards(runtime, canvas.Transform, menus);
+        GameMenus.AddOnline(menus);
+        GameMenus.AddOnlineToMap(runtime);
         GameMenus.LoadingCanvas(runtime);
 
         var map = new SceneObject(runtime, "LevelsMap").Add(new LevelsMap

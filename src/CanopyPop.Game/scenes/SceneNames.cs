@@ -33,6 +33,8 @@ public static class SceneNames
     /// <summary>The map's online corner: the online window's button, the player's picture and greeting.</summary>
     public const string CanvasOnline = "CanvasOnline";
     public const string OnlineButton = "OnlineButton";
+    /// <summary>The settings' button that opens the online window, in the settings' panel.</summary>
+    public const string OnlineSettingsButton = "Online";
     /// <summary>Places friends' pictures on the map.</summary>
     public const string AvatarManager = "AvatarManager";
 
@@ -40,6 +42,9 @@ public static class SceneNames
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
     public const string PreTutorial = "PreTutorial";
+    /// <summary>The banner over the win menu, a canvas of its own above the windows.</summary>
+    public const string PreWinBanner = "PreWinBanner";
+    public const string PreWinRibbon = "Ribbon";
     /// <summary>The boost buttons in play, a child of <see cref="Canvas"/>.</summary>
     public const string BoostBar = "BoostBar";
     /// <summary>The boost buttons of the play menu, in its panel.</summary>
@@ -60,7 +65,9 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
-        Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
+        Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + OnlineSettingsButton,
+        Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
         Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
@@ -72,7 +79,11 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
         Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSignIn, CanvasOnline + "/" + OnlineButton, AvatarManager,
+        Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + OnlineSettingsButton,
         Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
+        Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
+        MapScene.PreviewCanvas + "/Preview",
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
@@ -98,6 +109,11 @@ public static class WindowNames
     public const string PlayMain = "PlayMain";
     public const string MenuOnline = "MenuOnline";
     public const string MenuSignIn = "MenuSignIn";
+    public const string MenuSettings = "MenuSettings";
+    public const string MenuInfo = "MenuInfo";
+    public const string Rate = "Rate";
+    public const string CongratulationsMenu = "CongratulationsMenu";
+    public const string MenuLevels = "MenuLevels";
     public const string MenuBoostShop = "MenuBoostShop";
     public const string MenuPurchased = "MenuPurchased";
     public const string RewardPopup = "RewardPopup";

@@ -75,16 +75,18 @@ public class UiTextFieldTests
         var (run, name, _) = Form();
         using var __ = run;
         run.TapScreen(Screen(100));
-        run.Runtime.Input.PressKey(Key.F);
+        foreach (var key in new[] { Key.F, Key.P, Key.M, Key.Tab, Key.Space, Key.Enter, Key.Back }) run.Runtime.Input.PressKey(key);
         run.Runtime.Input.TypeText("f\u0007");
-        var sawF = true;
-        new SceneObject(run.Runtime, "Listener").Add(new KeyListener(() => sawF = run.Runtime.Input.KeyPressed(Key.F)));
+        Key[]? heard = null;
+        new SceneObject(run.Runtime, "Listener").Add(new KeyListener(() => heard ??= Enum.GetValues<Key>().Where(run.Runtime.Input.KeyPressed).ToArray()));
         run.Frame();
+        Assert.True(run.Runtime.Input.TextEntry);
         run.TapScreen(Screen(400));
         run.Runtime.Input.TypeText("x");
         run.Frame();
 
-        Assert.False(sawF);
+        Assert.Equal([Key.Back, Key.Enter], heard);
+        Assert.False(run.Runtime.Input.TextEntry);
         Assert.Equal("f", name.Text);
         Assert.Null(run.Runtime.Ui.FocusedField);
     }

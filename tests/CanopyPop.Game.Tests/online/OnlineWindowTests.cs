@@ -53,6 +53,19 @@ public class OnlineWindowTests(SqliteOnlineServer server) : IClassFixture<Sqlite
     }
 
     [Fact]
+    public void The_settings_online_button_opens_the_online_window()
+    {
+        using var game = new OnlineGame(null);
+        MenuManager.Instance!.ShowSettings();
+        game.Run.Frame(30);
+
+        game.Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + SceneNames.OnlineSettingsButton)!.Get<UiButton>()!.Click();
+        game.Run.Frame();
+
+        Assert.True(game.Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuOnline)!.ActiveSelf);
+    }
+
+    [Fact]
     public void An_address_that_would_send_passwords_in_clear_text_is_refused_in_the_window()
     {
         using var game = new OnlineGame(null);
