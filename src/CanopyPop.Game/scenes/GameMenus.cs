@@ -45,6 +45,7 @@ public static partial class GameMenus
         BoostWindows(root, menus);
         Rewards(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
+        AddOnline(menus);
         LoadingCanvas(runtime);
         return canvas;
     }
