@@ -22,6 +22,7 @@ public static class Program
             Console.Error.WriteLine($"{e.Message}\n{HostOptions.Usage}");
             return HostException.Usage;
         }
+        if (options is { RemindTitle: { } title, RemindText: { } text }) return Notify.ReminderCommand.Send(title, text);
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);
@@ -33,6 +34,7 @@ public static class Program
             OutputPaths.Check(options);
             if (options.SpriteSheet is { } sheet) return SaveSpriteSheet(options, sheet);
             if (options.SoundFolder is { } folder) return SaveSounds(folder);
+            if (options.Bare) return BareWindow.Run(options);
             using var host = new GameHost(options);
             return host.Run();
         }

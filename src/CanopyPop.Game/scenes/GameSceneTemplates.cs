@@ -30,7 +30,7 @@ public static class GameSceneTemplates
         t.Register(PopupScorePath, new Template("PopupScore", BuildPopupScore));
         t.Register(PetFigurePath, new Template("cubVisual", BuildPetFigure));
         t.Register(Ball.BurstEffect, new Template("BubbleExplosion", rt => Burst(rt, "BubbleExplosion", "burst", 12, 0.5f)));
-        t.Register(RainbowPath, new Template("Rainbow", rt => Burst(rt, "Rainbow", "spark", 8, 0.8f)));
+        t.Register(RainbowPath, new Template("Rainbow", BuildRainbow));
         t.Register(Ball.TargetStar, new Template("TargetStar", BuildTargetStar));
     }
 
@@ -60,7 +60,7 @@ public static class GameSceneTemplates
     private static SceneObject BuildPointer(Runtime rt)
     {
         var o = new SceneObject(rt, "pointer");
-        o.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = GameLayers.Effects, Size = new Vector2(0.2f, 0.2f), Enabled = false });
+        o.Add(new SpriteRenderer { Sprite = Ui.ColorBlind.AimDot, SortingLayer = GameLayers.Effects, Size = Ui.ColorBlind.AimDotSize, Enabled = false });
         var light = new SceneObject(rt, "light", o.Transform);
         light.Add(new SpriteRenderer { Sprite = "glow", SortingLayer = GameLayers.Effects, Order = -1, Size = new Vector2(0.4f, 0.4f) });
         light.SetActive(false);
@@ -98,6 +98,15 @@ public static class GameSceneTemplates
         var o = new SceneObject(rt, name);
         o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = sprite, Count = count, Duration = seconds, Speed = 2.5f, Size = 0.18f });
         o.Destroy(seconds);
+        return o;
+    }
+
+    /// <summary>The glitter around a rainbow ball; it lives as long as the ball carries it.</summary>
+    private static SceneObject BuildRainbow(Runtime rt)
+    {
+        var o = new SceneObject(rt, "Rainbow");
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Count = 6, Duration = 0.9f, Speed = 0.7f, Size = 0.16f });
+        o.Add<Boosts.RainbowSparkle>();
         return o;
     }
 

@@ -17,6 +17,8 @@ namespace CanopyPop.Desktop.Tests.Art;
 /// The game names its sprites and clips; the host paints and synthesises them. Every name a scene
 /// uses must be one the host makes, or it would draw nothing and play nothing.
 /// </summary>
+// builds runtimes, which reset the process-wide state other game tests set up
+[Collection("Game")]
 public sealed class AssetNamesTests
 {
     private static readonly HashSet<string> Painted = SpriteCatalogue.All.Select(r => r.Name).ToHashSet();
@@ -56,6 +58,13 @@ public sealed class AssetNamesTests
         var named = catalogue.Concat(ball.boosts).Append(ball.cubGui)
             .Concat(Enum.GetValues<LossReason>().Select(r => ContinueOffer.Wording(r).Icon));
         AllMade(named, Painted, "sprites nobody paints");
+    }
+
+    [Fact]
+    public void Every_colour_blind_twin_every_aim_symbol_and_the_locked_knock_are_made_by_the_host()
+    {
+        AllMade(ColorBlind.Twinned.Select(s => s + ColorBlind.SymbolSuffix).Concat(ColorBlind.AimSymbols), Painted, "sprites nobody paints");
+        AllMade(new[] { Shake.LockedClip }, Synthesised, "clips nobody synthesises");
     }
 
     private static void AllMade(IEnumerable<string> names, HashSet<string> made, string what)
