@@ -6,7 +6,6 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Aim;
-using CanopyPop.Game.Balls;
 using CanopyPop.Game.Balls.Special;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;

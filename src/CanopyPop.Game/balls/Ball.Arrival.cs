@@ -4,7 +4,6 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
-using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;

@@ -1,4 +1,3 @@
-using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Balls.Special;
 using CanopyPop.Game.Level;
 

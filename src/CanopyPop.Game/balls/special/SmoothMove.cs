@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
-using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Scenes;
 

@@ -1,4 +1,3 @@
-using CanopyPop.Engine;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Balls;
