@@ -14,6 +14,7 @@ public static class SpriteCatalogue
         .Concat(MapSprites.All())
         .Concat(SceneSprites.All())
         .Concat(EffectSprites.All())
+        .Concat(SpecialItemSprites.All())
         .Concat(OnlineSprites.All())
         .Concat(SettingsSprites.All())
         .Concat(BoostSprites.All())

@@ -49,8 +49,7 @@ public static class GameScene
         Online.OnlineServices.Ensure(rt);
         Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);
-        GameSceneTemplates.Register(rt);
-        EffectTemplates.Register(rt);
+        CatalogueTemplates.Register(rt);
         LevelEditorBase.Ensure();
         SetUpLayerCollisions(rt.Physics);
 

@@ -37,6 +37,7 @@ public static partial class MapScene
         Online.OnlineServices.Ensure(runtime);
         StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
+        CatalogueTemplates.Register(runtime);
         SoundBase.Ensure(runtime);
         SaveNotice.Ensure(runtime);
         var camera = CameraObject(runtime);
