@@ -13,6 +13,7 @@ public static class SpriteCatalogue
         .Concat(MapSprites.All())
         .Concat(SceneSprites.All())
         .Concat(EffectSprites.All())
+        .Concat(TutorialSprites.All())
         .ToArray();
 
     /// <summary>

@@ -42,7 +42,7 @@ public static class ProfileKeys
     public const string NoSound = "noSound";
     public const string SocialLogged = "Social_Logged";
 
-    /// <summary>int, 1 once that tutorial was shown.</summary>
+    /// <summary>int, 1 once that tutorial was played through or skipped, or the player had gone past its level.</summary>
     public const string FirstTutorial = "First Tutorial";
     public const string FireTutorial = "Fire Tutorial";
     public const string TimerTutorial = "Timer Tutorial";

@@ -38,6 +38,7 @@ public static partial class GameMenus
         menus.PrePlayBanner = PrePlayWindow(root);
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
+        Tutorials(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         LoadingCanvas(runtime);
         return canvas;
