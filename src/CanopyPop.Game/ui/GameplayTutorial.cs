@@ -62,6 +62,7 @@ public sealed class GameplayTutorial : Behaviour
     public void NextState()
     {
         if (!IsRunning) return;
+        TutorialManager.instance?.HoldShotsThisFrame();
         index++;
         if (index < TutorialStates.Count)
         {
@@ -98,6 +99,7 @@ public sealed class GameplayTutorial : Behaviour
         MarkSeen();
         foreach (var step in TutorialStates) step.SetActive(false);
         TutorialManager.instance?.DisableItems();
+        TutorialManager.instance?.HoldShotsThisFrame();
         Object.SetActive(false);
     }
 

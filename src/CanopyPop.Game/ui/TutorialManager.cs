@@ -1,6 +1,9 @@
+using System.Collections;
 using CanopyPop.Engine;
+using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Play;
 
 namespace CanopyPop.Game.Ui;
 
@@ -51,6 +54,22 @@ public sealed class TutorialManager : Behaviour
     {
         foreach (var o in ToBeDisableList)
             if (o.IsAlive()) o.SetActive(false);
+    }
+
+    /// <summary>
+    /// A tutorial that ends on a button press lets play begin in the same frame: the release of
+    /// that press must not also fire the ball, so shots are held to the end of the frame.
+    /// </summary>
+    public void HoldShotsThisFrame()
+    {
+        mainscript.StopControl = true;
+        StartRoutine(ReleaseShotsAtFrameEnd());
+    }
+
+    private IEnumerator ReleaseShotsAtFrameEnd()
+    {
+        yield return Wait.EndOfFrame;
+        mainscript.StopControl = Running?.CurrentStep is { HoldsShots: true };
     }
 
     /// <summary>The tutorial being played through, if any.</summary>

@@ -76,7 +76,9 @@ public sealed class TutorialStep : Behaviour
     private Lamp? _lamp;
     private bool _fired;
     private bool _missed;
-    private bool _heldShots;
+
+    /// <summary>No shot may go now (the step waits for the shooter, or for a lamp press).</summary>
+    public bool HoldsShots { get; private set; }
 
     /// <summary>Where a shot step asks the player to aim, in the world; null before it shows.</summary>
     public Vector3? Aim => _aim;
@@ -99,11 +101,16 @@ public sealed class TutorialStep : Behaviour
     {
         Ball.OnThrew -= OnShot;
         HideGuides();
-        if (_heldShots) mainscript.StopControl = false;
-        _heldShots = false;
+        if (HoldsShots) HoldShots(false);
     }
 
     private void OnShot() => _fired = true;
+
+    private void HoldShots(bool hold)
+    {
+        HoldsShots = hold;
+        mainscript.StopControl = hold;
+    }
 
     /// <summary>While the player holds the pointer the real aiming line takes over from the hand and the dots.</summary>
     protected override void OnUpdate()
@@ -122,15 +129,15 @@ public sealed class TutorialStep : Behaviour
         if (GameEvent.Current is not (GameState.Tutorial or GameState.Playing))
             yield return Wait.Until(() => GameEvent.Current is GameState.Tutorial or GameState.Playing);
         // the shooter's balls hop into place only in play: let them, with shots held, before explaining
-        mainscript.StopControl = true;
-        _heldShots = true;
+        HoldShots(true);
         if (!TutorialTargets.LaunchReady())
         {
+            Blocker?.SetActive(true);
             GameEvent.Instance?.SetTutorialPhase(true);
             yield return Wait.Until(TutorialTargets.LaunchReady);
         }
         GameEvent.Instance?.SetTutorialPhase(Action != TutorialAction.Next);
-        mainscript.StopControl = Action == TutorialAction.PressLamp;
+        HoldShots(Action == TutorialAction.PressLamp);
         while (true)
         {
             if (Action != TutorialAction.Next) yield return Wait.Until(TutorialTargets.LaunchReady);
@@ -255,7 +262,12 @@ public sealed class TutorialStep : Behaviour
 
     private void HideGuides()
     {
-        foreach (var lift in _lifts) lift.Remove();
+        // switched off first: that puts everything back, also while this step's object is going inactive
+        foreach (var lift in _lifts)
+        {
+            lift.Enabled = false;
+            lift.Remove();
+        }
         _lifts.Clear();
         foreach (var mark in _marks)
         {

@@ -1,8 +1,12 @@
 using System.Numerics;
+using CanopyPop.Engine.Assets;
 using CanopyPop.Engine.Scenes;
+using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Play;
+using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
@@ -14,6 +18,63 @@ namespace CanopyPop.Game.Tests.Harness;
 /// </summary>
 internal static class TutorialRun
 {
+    /// <summary>The game scene on a level: a shipped one, or a fixture; the store filled first (a new player when not).</summary>
+    public static HeadlessRun Game(int level, bool shipped, Action<ISettingsStore>? fill = null, int seed = 1)
+    {
+        var store = new MemorySettingsStore();
+        fill?.Invoke(store);
+        store.SetInt(ProfileKeys.OpenLevel, level);
+        var run = new HeadlessRun(seed, store, shipped ? null : new AssetSource(Fixtures.Assets));
+        // 64 pixels per world unit, as in the game harness
+        run.Runtime.Input.SetScreen(504, 896);
+        GameScene.Register(run.Runtime);
+        run.Runtime.Scenes.LoadNow(GameScene.Name);
+        return run;
+    }
+
+    /// <summary>
+    /// A stand-in game scene for any level number, no level file needed: the state machine, the
+    /// profile, a play controller on the level and the real menus and tutorials (no playfield).
+    /// </summary>
+    public static HeadlessRun StandIn(int level, Action<ISettingsStore>? fill = null)
+    {
+        var store = new MemorySettingsStore();
+        fill?.Invoke(store);
+        store.SetInt(ProfileKeys.OpenLevel, level);
+        var run = new HeadlessRun(1, store, new AssetSource(Fixtures.Assets));
+        run.Runtime.Scenes.Register(GameScene.Name, runtime =>
+        {
+            new SceneObject(runtime, "GameEvent").Add<GameEvent>();
+            new SceneObject(runtime, "InitScript").Add<InitScript>();
+            var controller = new SceneObject(runtime, "Main").Add<mainscript>();
+            mainscript.Instance = controller;
+            controller.currentLevel = level;
+            GameMenus.Build(runtime);
+        });
+        run.Runtime.Scenes.LoadNow(GameScene.Name);
+        run.Frame();
+        return run;
+    }
+
+    /// <summary>From the level's start through its card (if any) until a tutorial step shows and waits.</summary>
+    public static GameplayTutorial ToTheTutorial(HeadlessRun run, float timeoutSeconds = 20)
+    {
+        var end = run.Runtime.Clock.Time + timeoutSeconds;
+        while (Running is not { } tutorial || !StepReady(tutorial))
+        {
+            if (run.Runtime.Clock.Time > end) throw new TimeoutException($"no tutorial step within {timeoutSeconds} s (state {GameEvent.Current})");
+            if (CardShown(run) && CardOpened(run)) TapCardPlay(run);
+            run.Frame();
+        }
+        return Running!;
+    }
+
+    public static void TapCardPlay(HeadlessRun run) =>
+        TapButton(run, Card(run)!.Transform.Find(AnimationManager.PanelName)!.Find(GameMenus.CardPlayName)!.Object);
+
+    /// <summary>The type of the tutorial running: its place in the manager's list.</summary>
+    public static int? RunningType => Running is { } t ? TutorialManager.instance!.TutorialList.IndexOf(t.Object) : null;
+
     public static SceneObject? Card(HeadlessRun run) => run.Runtime.FindPath(SceneNames.Canvas + "/" + WindowNames.MenuTutorial);
 
     public static bool CardShown(HeadlessRun run) => Card(run) is { ActiveSelf: true } card && card.Get<AnimationManager>() is { IsHiding: false };
@@ -37,7 +98,7 @@ internal static class TutorialRun
         while (!Playing(run))
         {
             if (run.Runtime.Clock.Time > end) throw new TimeoutException($"{what} not met within {timeoutSeconds} s of game time (state {GameEvent.Current})");
-            if (CardShown(run) && CardOpened(run)) TapButton(run, Card(run)!.Transform.Find(AnimationManager.PanelName)!.Find(GameMenus.CardPlayName)!.Object);
+            if (CardShown(run) && CardOpened(run)) TapCardPlay(run);
             else if (Running is { } tutorial && StepReady(tutorial)) inTutorial(tutorial);
             run.Frame();
         }
