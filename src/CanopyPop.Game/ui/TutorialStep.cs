@@ -143,7 +143,8 @@ public sealed class TutorialStep : Behaviour
             if (Action != TutorialAction.Next) yield return Wait.Until(TutorialTargets.LaunchReady);
             if (!Prepare())
             {
-                Owner?.NextState();
+                // the level does not show this lamp: there is nothing to teach here
+                Owner?.Skip();
                 yield break;
             }
             ShowGuides();
@@ -175,7 +176,7 @@ public sealed class TutorialStep : Behaviour
     private static bool ShotSettled() =>
         GameEvent.Current == GameState.Playing && mainscript.Instance is { block: false, ShotInProgress: false } && TutorialTargets.LaunchReady();
 
-    /// <summary>Finds what the step points at; false when the level has nothing of it (a lamp it hides).</summary>
+    /// <summary>Finds what the step points at; false when the level lacks it (a lamp it hides).</summary>
     private bool Prepare()
     {
         _aim = null;

@@ -104,4 +104,18 @@ public sealed class LampAndClearTutorialTests
         Assert.DoesNotContain(run.Runtime.Objects.Select(o => o.Get<SpriteRenderer>()).OfType<SpriteRenderer>(),
             r => r.SortingLayer == TutorialSorting.WorldLayer && r.Order >= TutorialSorting.LiftOrder && r.Object.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_lamp_tutorial_on_a_level_that_hides_its_lamp_counts_as_seen_and_play_begins()
+    {
+        using var run = TutorialRun.Game(24, shipped: false);
+        run.RunUntil(() => GameEvent.Current == GameState.PrePlayBanner, 5, "the level built");
+        LevelData.powerups[(int)Powerups.TRIPLE - 1] = 0;
+
+        run.RunUntil(() => run.Store.GetInt(ProfileKeys.TriShotTutorial) == 1, 15, "the tutorial to give up");
+        run.RunFor(0.2f);
+
+        Assert.Null(TutorialRun.Running);
+        Assert.Equal(GameState.Playing, GameEvent.Current);
+    }
 }
