@@ -20,6 +20,8 @@ public sealed class RuntimeOptions
     public int? Seed { get; init; }
     public AssetSource? Assets { get; init; }
     public Log? Log { get; init; }
+    /// <summary>The folder of the player's files (settings, log, bug log); null for the default data folder.</summary>
+    public string? DataFolder { get; init; }
     /// <summary>Let faults in game code escape (tests); otherwise they are logged and the frame goes on.</summary>
     public bool RethrowFaults { get; init; }
 }
@@ -61,6 +63,7 @@ public sealed class Runtime : IDisposable
         Dice = new Dice(options.Seed);
         Log = options.Log ?? new Log();
         Store = options.Store ?? new MemorySettingsStore();
+        DataFolder = options.DataFolder ?? Storage.DataFolder.Resolve();
         Assets = options.Assets ?? AssetSource.BesideProgram();
         RethrowFaults = options.RethrowFaults;
         Behaviours = new BehaviourList(this);
@@ -80,6 +83,8 @@ public sealed class Runtime : IDisposable
     public Dice Dice { get; }
     public Log Log { get; }
     public ISettingsStore Store { get; }
+    /// <summary>Where the player's files live: the same folder as the settings.</summary>
+    public string DataFolder { get; }
     public AssetSource Assets { get; }
     public bool RethrowFaults { get; }
     public BehaviourList Behaviours { get; }
@@ -188,6 +193,7 @@ public sealed class Runtime : IDisposable
         Clock.FrameCount++;
         Clock.FrameDeltaTime = seconds;
         Clock.Time += seconds;
+        Audio.BeginFrame();
         Behaviours.RunStarts();
 
         _physicsDebt += seconds;

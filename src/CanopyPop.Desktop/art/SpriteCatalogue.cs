@@ -13,6 +13,8 @@ public static class SpriteCatalogue
         .Concat(MapSprites.All())
         .Concat(SceneSprites.All())
         .Concat(EffectSprites.All())
+        .Concat(BoostSprites.All())
+        .Concat(SponsorSprites.All())
         .Concat(TutorialSprites.All())
         .ToArray();
 

@@ -9,7 +9,8 @@ public static class SpriteSheet
     private const int Cell = 160;
     private const int Columns = 10;
 
-    public static void Save(string file, Font font)
+    /// <summary>Returns whether the file was written.</summary>
+    public static bool Save(string file, Font font)
     {
         var recipes = SpriteCatalogue.All;
         var pixmaps = SpriteCatalogue.RenderAll();
@@ -30,8 +31,9 @@ public static class SpriteSheet
             var pos = new Vector2(i % Columns * Cell + 6, i / Columns * Cell + Cell - 22);
             Raylib.ImageDrawTextEx(ref image, font, recipes[i].Name, pos, 16, 0, new Color(40, 30, 20, 255));
         }
-        Raylib.ExportImage(image, file);
+        var saved = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
+        return saved;
     }
 
     /// <summary>A nearest-fit downscale by box filtering, good enough for a contact sheet.</summary>

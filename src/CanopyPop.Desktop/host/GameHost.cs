@@ -2,66 +2,87 @@ using System.Runtime.InteropServices;
 using CanopyPop.Desktop.Art;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Input;
+using CanopyPop.Desktop.Notify;
 using CanopyPop.Desktop.Render;
 using CanopyPop.Desktop.Sound;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Diagnostics;
+using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Ads;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Ui;
 using Raylib_cs;
+using Tmds.DBus.Protocol;
 
 namespace CanopyPop.Desktop.Host;
 
 /// <summary>
 /// The window and the frame loop: reads input, ticks the runtime with real frame time (capped),
-/// draws at the runtime's drawing point, plays its sounds, and shuts everything down in order.
+/// draws at the runtime's drawing point, plays its sounds, tells the game when the window is
+/// minimised, loses focus or closes, and shuts everything down in order.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     /// <summary>The scene the game opens on.</summary>
     public const string StartScene = MapScene.Name;
 
+    public const string LogFileName = "canopy-pop.log";
+    public const string SettingsFileName = "settings.db";
+
     private const float MaxFrameSeconds = 0.1f;
+    /// <summary>The exit code of a --check-screenshot run whose picture is blank.</summary>
+    public const int BlankScreenshot = 3;
     private static readonly Color Bars = new(15, 36, 22, 255);
 
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
+    private readonly SqliteSettingsStore _store;
     private readonly SpriteLibrary _sprites;
     private readonly FontBook _fonts;
     private readonly AudioBridge _audio;
+    private readonly InputBridge _input;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvases;
     private readonly FrameStats _stats = new();
     private Viewport _viewport;
     private int _frame;
-    private bool _screenshotBlank;
+    private int _exitCode;
+    private bool _focused;
+    private bool _minimised;
     private volatile bool _interrupted;
     private readonly PosixSignalRegistration _terminate;
+    private readonly DesktopNotifications _notifications;
 
     public GameHost(HostOptions options)
     {
         _options = options;
+        GameWindow.Open(options, "Canopy Pop");
         var art = Task.Run(SpriteCatalogue.RenderTextures);
         var fontFiles = Task.Run(FontFiles.Find);
 
-        var folder = DataFolder.EnsureExists();
-        var log = new Log { ToStandardError = true };
-        log.ToFile(Path.Combine(folder, "canopy-pop.log"));
-        var store = new SqliteSettingsStore(Path.Combine(folder, "settings.db"), log.Warning);
-        _runtime = new Runtime(new RuntimeOptions { Store = store, Log = log });
+        var log = new Log { ToStandardError = options.Verbose };
+        var (folder, folderNote) = DataFolder.Locate();
+        if (folderNote != null) Tell(log, folderNote);
+        if (DataFolder.TryCreate(folder) is { } folderProblem) Tell(log, folderProblem);
+        else log.ToFile(Path.Combine(folder, LogFileName));
+        _store = new SqliteSettingsStore(Path.Combine(folder, SettingsFileName), log.Warning);
+        _runtime = new Runtime(new RuntimeOptions { Store = _store, Log = log, DataFolder = folder });
+        _notifications = new DesktopNotifications(DBusAddress.Session, () => DateTime.UtcNow, ReminderCommand.For, log.Info);
+        NotificationControler.Service = _notifications;
         MapScene.Register(_runtime);
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
-        if (options.Level is { } level) store.SetInt("OpenLevel", level);
+        if (options.Level is { } level) _store.SetInt("OpenLevel", level);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Canopy Pop");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        _focused = Raylib.IsWindowFocused();
 
-        _audio = new AudioBridge(log);
+        _audio = new AudioBridge(log, line => Tell(log, line));
+        _input = new InputBridge(log);
         _sprites = new SpriteLibrary(SpriteCatalogue.All, art.Result, log);
         _fonts = new FontBook(fontFiles.Result, log);
         _world = new WorldPainter(_sprites);
@@ -78,26 +99,81 @@ public sealed class GameHost : IDisposable
             context.Cancel = true;
             _interrupted = true;
         });
-        _runtime.Scenes.LoadNow(options.Scene ?? StartScene);
     }
 
     /// <summary>Runs until the window closes, the game quits, or the asked-for frames are done; returns the exit code.</summary>
     public int Run()
     {
+        if (!OpenFirstScene()) return HostException.CouldNotRun;
         while (!_interrupted && !Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
         {
+            FollowWindow();
+            if (_minimised)
+            {
+                // the game is paused while it cannot be seen; its timers catch up from the exit stamp
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                // a reminder that falls due meanwhile is still shown
+                _notifications.Poll();
+                continue;
+            }
             _stats.FrameStarted();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            InputBridge.Feed(_runtime.Input, _viewport);
+            _input.Feed(_runtime.Input, _viewport);
+            if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            PressScriptedButtons();
             var seconds = Raylib.GetFrameTime();
             _runtime.Tick(seconds > 0f ? MathF.Min(seconds, MaxFrameSeconds) : 1f / 60f);
             _audio.Update(_runtime);
+            _notifications.Poll();
             _stats.FrameDone();
             _frame++;
         }
         if (_options.Stats) Console.WriteLine(_stats.Report());
-        return _screenshotBlank ? 3 : 0;
+        return _exitCode;
+    }
+
+    /// <summary>A first scene that cannot be built leaves "bug log.txt" and a message, not a crash.</summary>
+    private bool OpenFirstScene()
+    {
+        var scene = _options.Scene ?? StartScene;
+        try
+        {
+            _runtime.Scenes.LoadNow(scene);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"the scene {scene} cannot be built: {e}");
+            BugLog.Write(_runtime, e.ToString());
+            Console.Error.WriteLine($"the scene {scene} cannot be built ({e.Message}); the details are in {Path.Combine(_runtime.DataFolder, BugLog.FileName)}");
+            return false;
+        }
+    }
+
+    /// <summary>Minimising pauses the game and restoring resumes it; focus is passed on as it changes.</summary>
+    private void FollowWindow()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.Focus(focused);
+        }
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _runtime.Pause(minimised);
+    }
+
+    private void PressScriptedButtons()
+    {
+        foreach (var (frame, path) in _options.Clicks)
+        {
+            if (frame != _frame) continue;
+            if (_runtime.FindPath(path)?.Get<UiButton>() is { } button) button.Click();
+            else _runtime.Log.Warning($"--click: no button at {path}");
+        }
     }
 
     private void Draw()
@@ -117,20 +193,42 @@ public sealed class GameHost : IDisposable
 
     private void SaveScreenshot(string file)
     {
-        var colours = Screenshot.Save(file);
+        int colours;
+        try
+        {
+            colours = Screenshot.Save(file);
+        }
+        catch (IOException e)
+        {
+            Tell(_runtime.Log, e.Message);
+            _exitCode = HostException.CouldNotRun;
+            return;
+        }
         _runtime.Log.Info($"screenshot saved to {file} ({colours} distinct colours)");
+        Console.WriteLine($"screenshot saved to {file}");
         if (!_options.CheckScreenshot || colours >= Screenshot.MinimumDistinctColours) return;
-        _runtime.Log.Error($"the screenshot looks blank: only {colours} distinct colours");
-        _screenshotBlank = true;
+        Tell(_runtime.Log, $"the screenshot looks blank: only {colours} distinct colours");
+        _exitCode = BlankScreenshot;
     }
 
-    /// <summary>Quit hooks run and the store is flushed before the window and devices go.</summary>
+    /// <summary>A line the person at the terminal needs, whether or not the game's diagnostics are shown there.</summary>
+    private void Tell(Log log, string line)
+    {
+        log.Warning(line);
+        if (!_options.Verbose) Console.Error.WriteLine("warning: " + line);
+    }
+
+    /// <summary>The game hears it is losing focus and pausing, quit hooks run and the store is flushed before the window and devices go.</summary>
     public void Dispose()
     {
         _terminate.Dispose();
+        if (_focused) _runtime.Focus(false);
+        if (!_minimised) _runtime.Pause(true);
         _runtime.Quit();
-        (_runtime.Store as IDisposable)?.Dispose();
+        _notifications.Dispose();
+        _store.Dispose();
         _runtime.Dispose();
+        _input.Dispose();
         _audio.Dispose();
         _fonts.Dispose();
         _sprites.Dispose();

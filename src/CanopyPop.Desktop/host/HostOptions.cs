@@ -1,4 +1,5 @@
 using System.Globalization;
+using CanopyPop.Engine.Diagnostics;
 using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Desktop.Host;
@@ -6,21 +7,31 @@ namespace CanopyPop.Desktop.Host;
 /// <summary>The command line: a normal run, a fixed number of frames with a screenshot, or a sprite sheet.</summary>
 public sealed record HostOptions
 {
+    public bool Help { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool CheckScreenshot { get; init; }
     public bool Stats { get; init; }
+    /// <summary>The game's diagnostic lines on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
     public string? SpriteSheet { get; init; }
     public string? SoundFolder { get; init; }
     /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
     public string? Scene { get; init; }
     /// <summary>The level the game scene opens, as if chosen on the map.</summary>
     public int? Level { get; init; }
+    /// <summary>Buttons to press on given frames, by scene path (for screenshots of windows).</summary>
+    public IReadOnlyList<(int Frame, string Path)> Clicks { get; init; } = Array.Empty<(int, string)>();
+    /// <summary>Show a lives-full reminder and exit (what the user's timer runs after the game has closed).</summary>
+    public string? RemindTitle { get; init; }
+    public string? RemindText { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>The size was asked for; the default one shrinks to fit a small screen instead.</summary>
+    public bool SizeGiven { get; init; }
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE [--check-screenshot]] [--stats] [--size WxH] [--scene NAME] [--level N] [--sprite-sheet FILE] [--sound-files FOLDER]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--verbose] [--size WxH] [--scene NAME] [--level N] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -31,18 +42,24 @@ public sealed record HostOptions
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
             options = args[i] switch
             {
+                "-h" or "--help" => options with { Help = true },
                 "--frames" => options with { Frames = Positive(Value(), "--frames") },
-                "--screenshot" => options with { Screenshot = Value() },
+                "--screenshot" => options with { Screenshot = Png(Value(), "--screenshot") },
                 "--check-screenshot" => options with { CheckScreenshot = true },
                 "--stats" => options with { Stats = true },
-                "--sprite-sheet" => options with { SpriteSheet = Value() },
+                "--verbose" => options with { Verbose = true },
+                "--sprite-sheet" => options with { SpriteSheet = Png(Value(), "--sprite-sheet") },
                 "--sound-files" => options with { SoundFolder = Value() },
                 "--size" => WithSize(options, Value()),
                 "--scene" => options with { Scene = SceneName(Value()) },
                 "--level" => options with { Level = Positive(Value(), "--level") },
-                _ => throw new ArgumentException($"unknown option '{args[i]}'"),
+                "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
+                Notify.ReminderCommand.TitleOption => options with { RemindTitle = Value() },
+                Notify.ReminderCommand.TextOption => options with { RemindText = Value() },
+                _ => throw new ArgumentException($"unknown option {LogText.Quote(args[i])}"),
             };
         }
+        if ((options.RemindTitle == null) != (options.RemindText == null)) throw new ArgumentException("a reminder needs both --remind-title and --remind-text");
         if (options.CheckScreenshot && options.Screenshot == null) throw new ArgumentException("--check-screenshot needs --screenshot FILE");
         if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
         return options;
@@ -51,17 +68,30 @@ public sealed record HostOptions
     private static readonly string[] Scenes = { MapScene.Name, GameScene.Name, ShowcaseScene.Name };
 
     private static string SceneName(string value) =>
-        Array.IndexOf(Scenes, value) >= 0 ? value : throw new ArgumentException($"--scene wants one of {string.Join(", ", Scenes)}, not '{value}'");
+        Array.IndexOf(Scenes, value) >= 0 ? value : throw new ArgumentException($"--scene wants one of {string.Join(", ", Scenes)}, not {LogText.Quote(value)}");
+
+    /// <summary>Pictures are written as PNG; another extension would be saved as something else, or not at all.</summary>
+    private static string Png(string value, string option) =>
+        string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase)
+            ? value
+            : throw new ArgumentException($"{option} wants a file ending in .png, not {LogText.Quote(value)}");
+
+    private static (int, string) Click(string value)
+    {
+        var colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == value.Length - 1) throw new ArgumentException($"--click wants FRAME:PATH, not {LogText.Quote(value)}");
+        return (Positive(value[..colon], "--click"), value[(colon + 1)..]);
+    }
 
     private static HostOptions WithSize(HostOptions options, string value)
     {
         var parts = value.Split('x');
-        if (parts.Length != 2) throw new ArgumentException($"--size wants WIDTHxHEIGHT, not '{value}'");
-        return options with { Width = Positive(parts[0], "--size"), Height = Positive(parts[1], "--size") };
+        if (parts.Length != 2) throw new ArgumentException($"--size wants WIDTHxHEIGHT, not {LogText.Quote(value)}");
+        return options with { Width = Positive(parts[0], "--size"), Height = Positive(parts[1], "--size"), SizeGiven = true };
     }
 
     private static int Positive(string text, string option) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
-            : throw new ArgumentException($"{option} wants a positive whole number, not '{text}'");
+            : throw new ArgumentException($"{option} wants a positive whole number, not {LogText.Quote(text)}");
 }

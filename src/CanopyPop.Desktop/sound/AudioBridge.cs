@@ -14,15 +14,18 @@ public sealed class AudioBridge : IDisposable
 {
     private Task<Dictionary<string, float[]>>? _clips;
     private readonly Log _log;
+    private readonly Action<string> _tellUser;
     private SoundBank? _bank;
     private bool _opened;
     private readonly HashSet<string> _missing = new();
     private readonly HashSet<string> _looping = new();
     private readonly Dictionary<string, float> _wanted = new();
 
-    public AudioBridge(Log log)
+    /// <summary><paramref name="tellUser"/> carries the one line the player should see (no sound device).</summary>
+    public AudioBridge(Log log, Action<string> tellUser)
     {
         _log = log;
+        _tellUser = tellUser;
         // one thread is enough in the background, and keeps the synthesis garbage small
         _clips = Task.Run(() => SoundClips.All.ToDictionary(c => c.Key, c => c.Value()));
     }
@@ -34,9 +37,10 @@ public sealed class AudioBridge : IDisposable
         var clips = _clips!.Result;
         _clips = null;
         foreach (var (name, samples) in clips) audio.SetClipLength(name, (float)samples.Length / Synth.Rate);
+        QuietAlsa.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) _bank = new SoundBank(clips);
-        else _log.Warning("no audio device: the game runs silent");
+        else _tellUser("no audio device: the game runs silent");
     }
 
     /// <summary>The samples now live in the device's buffers (or are not needed): return the synthesis arrays at once.</summary>

@@ -16,7 +16,10 @@ public sealed class AudioSystem
 
     public const string SoundVolumeParameter = "soundVolume";
 
-    /// <summary>Every clip started since the runtime began, in order (for tests and diagnostics).</summary>
+    /// <summary>The most recent clips kept in <see cref="Played"/>; older ones are dropped so a long session stays small.</summary>
+    public const int PlayedKept = 1024;
+
+    /// <summary>The clips started lately, oldest first, at most <see cref="PlayedKept"/> (for tests and diagnostics).</summary>
     public IReadOnlyList<string> Played => _played;
 
     public void SetMixer(string parameter, float decibels) => _mixer[parameter] = decibels;
@@ -38,6 +41,9 @@ public sealed class AudioSystem
 
     public float ClipLength(string clip) => _clipLengths.TryGetValue(clip, out var v) ? v : 0.5f;
 
+    /// <summary>A new frame: events the host did not take after the last one (no host, as in tests) are stale.</summary>
+    internal void BeginFrame() => _pending.Clear();
+
     /// <summary>The host takes this frame's sound events.</summary>
     public SoundEvent[] Drain()
     {
@@ -48,6 +54,7 @@ public sealed class AudioSystem
 
     internal void Emit(SoundEvent e)
     {
+        if (_played.Count >= PlayedKept) _played.RemoveRange(0, PlayedKept / 2);
         _played.Add(e.Clip);
         _pending.Add(e);
     }

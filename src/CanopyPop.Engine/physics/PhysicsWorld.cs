@@ -405,5 +405,6 @@ public sealed class PhysicsWorld
         rb.PoseDirty = false;
     }
 
-    internal int BodyCount => _world.BodyList.Count;
+    /// <summary>Bodies in the physics world, for tests that look for leaks.</summary>
+    public int BodyCount => _world.BodyList.Count;
 }

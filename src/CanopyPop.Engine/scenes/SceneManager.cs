@@ -6,12 +6,26 @@ public sealed class SceneLoad
     internal SceneLoad(string name) => Name = name;
     public string Name { get; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>Why the scene could not be built, once that is known.</summary>
+    public Exception? Error { get; private set; }
+
+    /// <summary>Raised when the build failed, after the scene before it has been built again.</summary>
+    public event Action<Exception>? Failed;
+
+    internal void Fail(Exception error)
+    {
+        Error = error;
+        Failed?.Invoke(error);
+    }
 }
 
 /// <summary>
 /// Scenes built by code and registered by name. A load is carried out at the end of the frame:
 /// every object not kept across loads is removed, the new scene is built, then
-/// <see cref="SceneLoaded"/> is raised with its name.
+/// <see cref="SceneLoaded"/> is raised with its name. A deferred load whose build fails does not
+/// leave a half-built scene: what was built is removed, the scene before is built again and the
+/// load's <see cref="SceneLoad.Failed"/> is raised (tests that let faults escape see the exception).
 /// </summary>
 public sealed class SceneManager
 {
@@ -62,7 +76,35 @@ public sealed class SceneManager
         if (_asyncDelay-- > 0) return;
         var load = _pending;
         _pending = null;
-        LoadNow(load.Name);
+        var previous = ActiveSceneName;
+        try
+        {
+            LoadNow(load.Name);
+        }
+        catch (Exception e) when (!_runtime.RethrowFaults)
+        {
+            _runtime.Log.Error($"the scene {load.Name} cannot be built: {e}");
+            Rebuild(previous, load.Name);
+            load.Fail(e);
+            return;
+        }
         load.IsDone = true;
+    }
+
+    private void Rebuild(string previous, string failed)
+    {
+        _runtime.ClearScene();
+        ActiveSceneName = "";
+        if (previous.Length == 0 || previous == failed) return;
+        try
+        {
+            LoadNow(previous);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"the scene {previous} cannot be built again either: {e}");
+            _runtime.ClearScene();
+            ActiveSceneName = "";
+        }
     }
 }

@@ -17,4 +17,7 @@ public interface ISettingsStore
     void DeleteKey(string key);
     void DeleteAll();
     void Flush();
+
+    /// <summary>Why the last attempt to make the settings durable failed; <see cref="SaveProblem.None"/> while saving works.</summary>
+    SaveProblem Problem => SaveProblem.None;
 }

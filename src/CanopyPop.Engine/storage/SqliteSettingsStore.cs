@@ -1,11 +1,17 @@
-using Microsoft.Data.Sqlite;
+using CanopyPop.Engine.Diagnostics;
 
 namespace CanopyPop.Engine.Storage;
 
 /// <summary>
 /// The durable settings store: every value lives in memory, and <see cref="Flush"/> writes the
-/// changes since the last flush to a SQLite file in one transaction. A damaged file is moved aside
-/// and the store starts empty; a failed flush is logged and retried by the next one.
+/// changes since the last flush to a SQLite file in one transaction.
+/// <para>
+/// A file that is not a settings database of ours is copied aside and the store starts empty; a
+/// row that is not a setting is logged and left out, and the others are kept. A file that cannot
+/// be reached now (a full disk, a read-only or locked file, an I/O error) is never moved: the store
+/// plays on from what could be read of it, keeps every change in memory, says why in
+/// <see cref="Problem"/>, and retries the write on every flush.
+/// </para>
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -17,6 +23,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private SettingsDatabase? database;
     private bool disposed;
 
+    /// <summary>
+    /// Set when the file exists but nothing of it could be read: writing into it now would put
+    /// this run's fresh-start values over the player's progress, so it is left alone.
+    /// </summary>
+    private bool fileUnread;
+
     public SqliteSettingsStore(string path, Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -25,6 +37,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         this.log = log;
         database = OpenAtStart();
     }
+
+    public SaveProblem Problem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => StoredValues.Read(values, key, defaultValue);
 
@@ -63,7 +77,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!deleteAllPending && dirtyKeys.Count == 0)
+        if ((!deleteAllPending && dirtyKeys.Count == 0) || fileUnread)
         {
             return;
         }
@@ -89,10 +103,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             {
                 log($"Settings database {path} had gone; wrote every setting to a new one");
             }
+
+            Problem = SaveProblem.None;
         }
-        catch (Exception exception) when (IsStorageFailure(exception))
+        catch (Exception exception) when (StoreFault.IsStorageFailure(exception))
         {
-            log($"Settings flush to {path} failed, {dirtyKeys.Count} change(s) kept in memory for the next flush: {exception.Message}");
+            // A connection that failed mid-write is opened afresh next time.
+            database?.Dispose();
+            database = null;
+            Problem = StoreFault.Problem(exception, path);
+            log($"Settings flush to {path} failed ({Problem}), {dirtyKeys.Count} change(s) kept in memory for the next flush: {exception.Message}");
         }
     }
 
@@ -117,55 +137,94 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private SettingsDatabase? OpenAtStart()
     {
+        SettingsDatabase? opened = null;
         try
         {
-            var opened = SettingsDatabase.Open(path);
-            try
-            {
-                foreach (var (key, value) in opened.ReadAll())
-                {
-                    values[key] = value;
-                }
-
-                return opened;
-            }
-            catch
-            {
-                values.Clear();
-                opened.Dispose();
-                throw;
-            }
+            opened = SettingsDatabase.Open(path);
+            Load(opened.ReadAll, "");
+            return opened;
         }
-        catch (Exception exception) when (IsDamage(exception))
+        catch (Exception exception) when (StoreFault.IsDamage(exception))
         {
-            return ReplaceDamaged(exception);
+            opened?.Dispose();
+            values.Clear();
+            return SetAside(exception);
         }
-        catch (Exception exception) when (IsStorageFailure(exception))
+        catch (Exception exception) when (StoreFault.IsStorageFailure(exception))
         {
-            log($"Settings database {path} could not be opened, settings are kept in memory until a flush succeeds: {exception.Message}");
+            opened?.Dispose();
+            values.Clear();
+            Problem = StoreFault.Problem(exception, path);
+            log($"Settings database {path} cannot be opened for writing now ({Problem}): {exception.Message}; " +
+                "the file is kept as it is, settings are kept in memory and written when a flush succeeds");
+            ReadWithoutWriting();
             return null;
         }
     }
 
-    private SettingsDatabase? ReplaceDamaged(Exception damage)
+    private void ReadWithoutWriting()
     {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
         try
         {
-            var aside = DamagedFile.MoveAside(path);
-            log($"Settings database {path} is damaged ({damage.Message}); moved it to {aside} and started empty");
-            return SettingsDatabase.Open(path);
+            Load(badRows => SettingsDatabase.ReadWithoutWriting(path, badRows), " (read without writing)");
+            log($"Read {values.Count} setting(s) from {path} without writing to it");
         }
-        catch (Exception exception) when (IsStorageFailure(exception))
+        catch (Exception exception) when (StoreFault.IsStorageFailure(exception))
         {
-            log($"Settings database {path} is damaged ({damage.Message}) and could not be replaced, settings are kept in memory: {exception.Message}");
-            return null;
+            values.Clear();
+            fileUnread = true;
+            log($"Settings database {path} cannot be read now either: {exception.Message}; " +
+                "the game starts from defaults and leaves the file alone until the next start");
         }
     }
 
-    // A busy or locked file belongs to another running copy of the game, not to damage.
-    private static bool IsDamage(Exception exception) =>
-        exception is InvalidDataException or SqliteException { SqliteErrorCode: not (SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED) };
+    private void Load(Func<List<BadRow>, Dictionary<string, object>> read, string how)
+    {
+        var badRows = new List<BadRow>();
+        foreach (var (key, value) in read(badRows))
+        {
+            values[key] = value;
+        }
 
-    private static bool IsStorageFailure(Exception exception) =>
-        exception is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
+        foreach (var bad in badRows)
+        {
+            log($"Settings database {path}{how}: the row {LogText.Quote(bad.Key)} is not a setting, {bad.Reason}; it is left out");
+        }
+    }
+
+    private SettingsDatabase? SetAside(Exception damage)
+    {
+        string aside;
+        try
+        {
+            aside = DamagedFile.SetAside(path);
+        }
+        catch (Exception exception) when (StoreFault.IsStorageFailure(exception))
+        {
+            Problem = StoreFault.Problem(exception, path);
+            fileUnread = true;
+            log($"Settings database {path} is not a settings database ({damage.Message}) and cannot be set aside ({exception.Message}); " +
+                "it is left as it is and settings are kept in memory");
+            return null;
+        }
+
+        try
+        {
+            var fresh = SettingsDatabase.Open(path);
+            log($"Settings database {path} is not a settings database ({damage.Message}); moved it to {aside} and started empty");
+            return fresh;
+        }
+        catch (Exception exception) when (StoreFault.IsStorageFailure(exception))
+        {
+            Problem = StoreFault.Problem(exception, path);
+            log($"Settings database {path} is not a settings database ({damage.Message}); moved it to {aside}, " +
+                $"but a new one cannot be made ({exception.Message}); settings are kept in memory");
+            return null;
+        }
+    }
 }

@@ -13,7 +13,7 @@ public sealed class HeadlessRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessRun(int seed = 1, ISettingsStore? store = null, AssetSource? assets = null, bool rethrowFaults = true)
+    public HeadlessRun(int seed = 1, ISettingsStore? store = null, AssetSource? assets = null, bool rethrowFaults = true, string? dataFolder = null)
     {
         Store = store ?? new MemorySettingsStore();
         Runtime = new Runtime(new RuntimeOptions
@@ -23,6 +23,7 @@ public sealed class HeadlessRun : IDisposable
             Assets = assets,
             Log = new Log { Capture = true },
             RethrowFaults = rethrowFaults,
+            DataFolder = dataFolder,
         });
         Runtime.Input.SetScreen(540, 960);
     }

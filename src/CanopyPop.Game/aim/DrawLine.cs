@@ -219,8 +219,8 @@ public sealed class DrawLine : Behaviour
         if (i > 0) run[i - 1].nextPoint = position;
     }
 
-    /// <summary>The dots take the colour of the ball about to be shot.</summary>
-    private static ColorRgba DotColour(Ball ball) => ball.itemKind?.color switch
+    /// <summary>The dots take the colour of the ball about to be shot; a rainbow ball's are white.</summary>
+    private static ColorRgba DotColour(Ball ball) => ball.colorBoost ? ColorRgba.White : ball.itemKind?.color switch
     {
         ItemColor.BLUE => ColorRgba.FromBytes(41, 178, 255),
         ItemColor.GREEN => ColorRgba.FromBytes(25, 201, 27),

@@ -29,7 +29,12 @@ public sealed class LinePoint : Behaviour
     protected override void OnUpdate()
     {
         if (drawLine is not { draw: true }) return;
-        if (startPoint == nextPoint) Renderer.Enabled = false;
+        // a dot with nowhere to march (the end of a run, or gathered at the bounce) goes, its glow too
+        if (startPoint == nextPoint)
+        {
+            Renderer.Enabled = false;
+            light?.SetActive(false);
+        }
         var dt = Runtime.Clock.FrameDeltaTime;
         timeLerped += dt;
         var position = Transform.Position;

@@ -15,4 +15,18 @@ public static class BoostVariables
         AimBoost = false;
         ExtraSwitchBallsBoost = false;
     }
+
+    /// <summary>Switches the in-memory flag of a boost that has one (the colour boost lives on its ball).</summary>
+    public static void Set(BoostType type, bool on)
+    {
+        switch (type)
+        {
+            case BoostType.AimBoost:
+                AimBoost = on;
+                break;
+            case BoostType.ExtraSwitchBallsBoost:
+                ExtraSwitchBallsBoost = on;
+                break;
+        }
+    }
 }

@@ -101,6 +101,7 @@ public partial class GameEvent
         var store = Runtime.Store;
         store.SetInt(ProfileKeys.Won, 1);
         var starsKey = ProfileKeys.StarsCount(main.currentLevel);
+        ThreeStarGems.OnWin(store, main.currentLevel, main.stars);
         if (main.stars > store.GetInt(starsKey)) store.SetInt(starsKey, main.stars);
         var scoreKey = ProfileKeys.Score(main.currentLevel);
         if (mainscript.Score > store.GetInt(scoreKey)) store.SetInt(scoreKey, mainscript.Score);

@@ -6,7 +6,8 @@ namespace CanopyPop.Game.Profile;
 
 /// <summary>
 /// The lives label: runs the life refill while its scene is up and shows the time to the next
-/// life. Time spent elsewhere is caught up from the profile's exit stamp.
+/// life. Time spent elsewhere is caught up from the profile's exit stamp, and time spent paused
+/// from the moment the countdown stopped; each stretch is counted once.
 /// </summary>
 public sealed class LIFESAddCounter : Behaviour
 {
@@ -17,6 +18,10 @@ public sealed class LIFESAddCounter : Behaviour
     public bool startTimer;
     public bool afterPause;
 
+    /// <summary>The moment up to which the countdown has been counted.</summary>
+    private DateTime _countedUntil;
+    private bool _paused;
+
     protected override void OnCreate()
     {
         text ??= Object.Get<UiLabel>();
@@ -24,23 +29,29 @@ public sealed class LIFESAddCounter : Behaviour
         Runtime.Log.Info(Runtime.Store.GetFloat(ProfileKeys.RestLifeTimer).ToString(CultureInfo.InvariantCulture) + " "
                          + InitScript.RestLifeTimer.ToString(CultureInfo.InvariantCulture));
         TotalTimeForRestLife = profile.RefillPeriod;
+        _countedUntil = ExitStamp.Now();
         if (!ExitStamp.IsSet(InitScript.DateOfExit) || InitScript.Lifes >= InitScript.CapOfLife) return;
-        var periods = TotalTimeForRestLife > 0 ? (int)(ExitStamp.SecondsSince(InitScript.DateOfExit) / TotalTimeForRestLife) : 0;
-        profile.AddLife(Math.Clamp(periods, 0, InitScript.CapOfLife - InitScript.Lifes));
+        CatchUp(ExitStamp.SecondsSince(InitScript.DateOfExit));
     }
 
     protected override void OnEnable() => startTimer = false;
 
     protected override void OnUpdate()
     {
-        if (!startTimer && InitScript.Lifes < InitScript.CapOfLife)
+        // while paused the game may still be drawn (a minimised window): the resume catches up instead
+        if (!_paused)
         {
-            Runtime.Log.Info(afterPause.ToString());
-            if (!ExitStamp.IsSet(InitScript.DateOfExit)) InitScript.DateOfExit = ExitStamp.FormatNow();
-            TimeCount(ExitStamp.SecondsSince(InitScript.DateOfExit));
-            startTimer = true;
+            if (!startTimer && InitScript.Lifes < InitScript.CapOfLife)
+            {
+                Runtime.Log.Info(afterPause.ToString());
+                if (!ExitStamp.IsSet(InitScript.DateOfExit)) InitScript.DateOfExit = ExitStamp.FormatNow();
+                CatchUp(SecondsSince(_countedUntil));
+                startTimer = true;
+            }
+            if (startTimer) TimeCount(Runtime.Clock.DeltaTime);
+            // time at full lives is not owed to a later countdown
+            _countedUntil = ExitStamp.Now();
         }
-        if (startTimer) TimeCount(Runtime.Clock.DeltaTime);
         if (text != null && Object.ActiveInHierarchy) Show(text);
     }
 
@@ -50,11 +61,40 @@ public sealed class LIFESAddCounter : Behaviour
         {
             InitScript.DateOfExit = ExitStamp.FormatNow();
             afterPause = true;
+            _paused = true;
         }
-        else startTimer = false;
+        else
+        {
+            _paused = false;
+            startTimer = false;
+        }
     }
 
     protected override void OnAppQuit() => InitScript.DateOfExit = ExitStamp.FormatNow();
+
+    /// <summary>The next lives label (the next scene, the next start) counts from where this one stopped.</summary>
+    protected override void OnDisable()
+    {
+        if (_countedUntil == default) return;
+        InitScript.DateOfExit = ExitStamp.Format(_countedUntil);
+        Runtime.Store.SetString(ProfileKeys.DateOfExit, InitScript.DateOfExit);
+        Runtime.Store.SetFloat(ProfileKeys.RestLifeTimer, InitScript.RestLifeTimer);
+        Runtime.Store.Flush();
+    }
+
+    /// <summary>Grants the lives earned over time the countdown did not see, and sets the countdown to what is left.</summary>
+    private void CatchUp(float elapsed)
+    {
+        var (granted, timer) = RefillCatchUp.Over(InitScript.Lifes, InitScript.CapOfLife, InitScript.RestLifeTimer, TotalTimeForRestLife, elapsed);
+        InitScript.RestLifeTimer = timer;
+        if (granted > 0) Profile.AddLife(granted);
+    }
+
+    private static float SecondsSince(DateTime moment)
+    {
+        var seconds = (ExitStamp.Now().ToUniversalTime() - moment.ToUniversalTime()).TotalSeconds;
+        return seconds > 0 ? (float)seconds : 0f;
+    }
 
     /// <summary>Runs the refill countdown down by <paramref name="tick"/> seconds; at most one life per call.</summary>
     public void TimeCount(float tick)

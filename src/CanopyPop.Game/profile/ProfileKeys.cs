@@ -1,4 +1,5 @@
 using System.Globalization;
+using CanopyPop.Game.Boosts;
 
 namespace CanopyPop.Game.Profile;
 
@@ -56,6 +57,12 @@ public static class ProfileKeys
     public static readonly string[] Boosts = { "ExtraSwitchBallsBoost", "ColorBallBoost", "AimBoost" };
 
     public static string BoostActive(string boost) => boost + "Active";
+
+    /// <summary>int, the number of that boost owned (0 when missing; a negative stored count reads as 0).</summary>
+    public static string BoostCount(BoostType boost) => Boosts[(int)boost];
+
+    /// <summary>int, 1 while that boost is switched on for the level in play or the next one.</summary>
+    public static string BoostActive(BoostType boost) => BoostActive(BoostCount(boost));
 
     /// <summary>Stars earned on a level: at least three digits, zero-filled (Level.007.StarsCount).</summary>
     public static string StarsCount(int level) =>

@@ -25,14 +25,15 @@ public static partial class GameMenus
 
     public static SceneObject MenuPlayWindow(Transform canvas)
     {
-        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPlay, new Vector2(600, 700), "Level", closeButton: true);
-        UiKit.Label(panel, "Level", "1", new Vector2(0, 200), new Vector2(300, 110), 100, UiKit.Bark).Object.Add<Counter>();
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPlay, new Vector2(600, 880), "Level", closeButton: true);
+        UiKit.Label(panel, "Level", "1", new Vector2(0, 300), new Vector2(300, 110), 100, UiKit.Bark).Object.Add<Counter>();
         var menu = window.Add<MenuPlay>();
-        menu.stars = UiKit.Stars(panel, new Vector2(0, 70), 120);
-        var icon = UiKit.Image(panel, "LevelTypeIcon", "icon_pet", new Vector2(0, -70), new Vector2(110, 110), ColorRgba.White.WithAlpha(0f));
+        menu.stars = UiKit.Stars(panel, new Vector2(0, 170), 120);
+        var icon = UiKit.Image(panel, "LevelTypeIcon", "icon_pet", new Vector2(0, 55), new Vector2(100, 100), ColorRgba.White.WithAlpha(0f));
         menu.LevelTypeIcon = icon;
-        TargetLine(panel, new Vector2(0, -160));
-        UiKit.Button(panel, "Play", "button_green", "Play", new Vector2(0, -270), WideButton, am.Play);
+        TargetLine(panel, new Vector2(0, -35));
+        BoostBar(panel, new Vector2(0, -170));
+        UiKit.Button(panel, "Play", "button_green", "Play", new Vector2(0, -350), WideButton, am.Play);
         return window;
     }
 
@@ -53,7 +54,8 @@ public static partial class GameMenus
         complete.stars = UiKit.Stars(panel, new Vector2(0, 130), 140);
         UiKit.Text(panel, "ScoreCaption", "Score", new Vector2(0, -10), new Vector2(400, 50), 40, UiKit.Bark);
         complete.score = UiKit.Label(panel, "ScoreValue", "0", new Vector2(0, -80), new Vector2(460, 90), 76, UiKit.Sun, outline: true);
-        UiKit.Button(panel, "Next", "button_green", "Next", new Vector2(0, -230), WideButton, am.Next);
+        GemBonus(panel, complete);
+        UiKit.Button(panel, "Next", "button_green", "Next", new Vector2(0, -255), WideButton, am.Next);
         return window;
     }
 
@@ -71,19 +73,20 @@ public static partial class GameMenus
     /// <summary>The out-of-moves offer: extra moves for gems; closing it fails the level.</summary>
     public static SceneObject PreFailedWindow(Transform canvas)
     {
-        var (window, panel, am, title) = OpenWindow(canvas, WindowNames.PreFailedBanner, new Vector2(600, 680), "No more moves", closeButton: true);
+        var (window, panel, am, title) = OpenWindow(canvas, WindowNames.PreFailedBanner, new Vector2(600, 800), "No more moves", closeButton: true);
         window.Add(new AudioSource { Clip = "music", Loop = true });
-        var offer = UiKit.Text(panel, "Offer", "Keep playing with extra moves", new Vector2(0, 190), new Vector2(540, 60), 36, UiKit.Bark);
-        var icon = UiKit.Image(panel, "MovesIcon", "icon_moves", new Vector2(-130, 70), new Vector2(120, 120));
-        var amount = UiKit.Label(panel, "FailedExtraMoves", "+5", new Vector2(70, 70), new Vector2(280, 120), 100, UiKit.Sun, outline: true);
+        var offer = UiKit.Text(panel, "Offer", "Keep playing with extra moves", new Vector2(0, 250), new Vector2(540, 60), 36, UiKit.Bark);
+        var icon = UiKit.Image(panel, "MovesIcon", "icon_moves", new Vector2(-130, 130), new Vector2(120, 120));
+        var amount = UiKit.Label(panel, "FailedExtraMoves", "+5", new Vector2(70, 130), new Vector2(280, 120), 100, UiKit.Sun, outline: true);
         amount.Object.Add<Counter>();
         window.Add(new ContinueOffer { Title = title.Object.Get<LocalisedText>(), Offer = offer.Object.Get<LocalisedText>(), Icon = icon, Amount = amount });
-        var buy = UiKit.Button(panel, "Continue", "button_green", "", new Vector2(0, -90), new Vector2(380, 120), am.Play);
+        var buy = UiKit.Button(panel, "Continue", "button_green", "", new Vector2(0, -10), new Vector2(380, 120), am.Play);
         UiKit.Text(buy.Transform, "Text", "Continue", new Vector2(-60, 4), new Vector2(240, 100), 46, UiKit.Cream, outline: true);
         UiKit.Image(buy.Transform, "Gem", "icon_gem", new Vector2(100, 0), new Vector2(60, 60));
         UiKit.Label(buy.Transform, "Price", Settings.FailedCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(150, 2), new Vector2(80, 80), 44, UiKit.Cream, outline: true);
-        GemsLine(panel, new Vector2(0, -220));
+        VideoButton(panel, new Vector2(0, -145), new Vector2(420, 110), Ads.RewardedAdsType.GetGoOn);
+        GemsLine(panel, new Vector2(0, -270));
         return window;
     }
 
@@ -130,27 +133,32 @@ public static partial class GameMenus
 
     public static SceneObject LifeShopWindow(Transform canvas)
     {
-        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuLifeShop, new Vector2(580, 600), "Lives", closeButton: true);
-        UiKit.Text(panel, "Offer", "Refill your lives", new Vector2(0, 170), new Vector2(520, 60), 40, UiKit.Bark);
-        var heart = UiKit.Image(panel, "Heart", "icon_heart", new Vector2(0, 50), new Vector2(170, 170));
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuLifeShop, new Vector2(580, 840), "Lives", closeButton: true);
+        UiKit.Text(panel, "Offer", "Refill your lives", new Vector2(0, 290), new Vector2(520, 60), 40, UiKit.Bark);
+        var heart = UiKit.Image(panel, "Heart", "icon_heart", new Vector2(0, 175), new Vector2(160, 160));
         UiKit.Label(heart.Transform, "Plus", "+5", new Vector2(0, 4), new Vector2(160, 90), 60, UiKit.Cream, outline: true);
         SceneObject? buyObject = null;
-        var buy = UiKit.Button(panel, "Buy", "button_green", "", new Vector2(0, -120), new Vector2(360, 116), () => am.BuyLife(buyObject!));
+        var buy = UiKit.Button(panel, "Buy", "button_green", "", new Vector2(0, 35), new Vector2(360, 116), () => am.BuyLife(buyObject!));
         buyObject = buy.Object;
         UiKit.Text(buy.Transform, "Text", "Buy", new Vector2(-70, 4), new Vector2(200, 100), 46, UiKit.Cream, outline: true);
         UiKit.Image(buy.Transform, "Gem", "icon_gem", new Vector2(60, 0), new Vector2(60, 60));
         UiKit.Label(buy.Transform, "PriceRefill", "12", new Vector2(125, 2), new Vector2(90, 80), 44, UiKit.Cream, outline: true).Object.Add<Counter>();
-        GemsLine(panel, new Vector2(0, -230));
+        VideoButton(panel, new Vector2(0, -95), new Vector2(420, 110), Ads.RewardedAdsType.GetLifes);
+        ShareButton(panel, new Vector2(0, -220), new Vector2(420, 100), am);
+        GemsLine(panel, new Vector2(0, -335));
         return window;
     }
 
     public static SceneObject GemShopWindow(Transform canvas)
     {
-        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.MenuCurrencyShop, new Vector2(580, 520), "Gems", closeButton: true);
-        UiKit.Image(panel, "Gem", "icon_gem", new Vector2(0, 110), new Vector2(150, 150));
-        UiKit.Text(panel, "Short", "Not enough gems", new Vector2(0, -10), new Vector2(520, 60), 44, UiKit.Bark);
-        UiKit.Text(panel, "Hint", "Win levels and keep playing to collect more.", new Vector2(0, -80), new Vector2(520, 80), 30, UiKit.Bark);
-        GemsLine(panel, new Vector2(0, -180));
+        var (window, panel, _, _) = OpenWindow(canvas, WindowNames.MenuCurrencyShop, new Vector2(580, 660), "Gems", closeButton: true);
+        UiKit.Image(panel, "Gem", "icon_gem", new Vector2(0, 175), new Vector2(140, 140));
+        UiKit.Text(panel, "Short", "Not enough gems", new Vector2(0, 70), new Vector2(520, 60), 44, UiKit.Bark);
+        var clip = VideoButton(panel, new Vector2(0, -50), new Vector2(440, 116), Ads.RewardedAdsType.GetGems, rightInset: 100);
+        UiKit.Image(clip.Transform, "Gem", "icon_gem", new Vector2(165, 8), new Vector2(54, 54));
+        UiKit.Label(clip.Transform, "Amount", "+" + ClipGems.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(165, -28), new Vector2(90, 50), 32, UiKit.Sun, outline: true);
+        UiKit.Text(panel, "Hint", "Three stars on a level for the first time: 2 gems.", new Vector2(0, -170), new Vector2(520, 80), 30, UiKit.Bark).Wrap = true;
+        GemsLine(panel, new Vector2(0, -255));
         return window;
     }
 

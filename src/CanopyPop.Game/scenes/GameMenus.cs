@@ -23,12 +23,14 @@ public static partial class GameMenus
     public static SceneObject Build(Runtime runtime, SceneObject? canvas = null)
     {
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         if (runtime.FindObjectOfType<InitScript>() == null) new SceneObject(runtime, "InitScript").Add<InitScript>();
         // lives keep refilling while a level is played
         new SceneObject(runtime, "LivesRefill").Add<LIFESAddCounter>();
         canvas ??= UiKit.Canvas(runtime, SceneNames.Canvas, CanvasOrder);
         var root = canvas.Transform;
         Hud(root);
+        BoostHud(root);
         Banners(root);
         var menus = AddManagers(canvas);
         menus.MenuPause = MenuPauseWindow(root);
@@ -38,6 +40,8 @@ public static partial class GameMenus
         menus.PrePlayBanner = PrePlayWindow(root);
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
+        BoostWindows(root, menus);
+        Rewards(runtime, root, menus);
         Tutorials(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
         LoadingCanvas(runtime);

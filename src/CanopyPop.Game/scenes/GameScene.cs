@@ -46,6 +46,7 @@ public static class GameScene
 
     public static void Build(Runtime rt)
     {
+        Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);
         GameSceneTemplates.Register(rt);
         EffectTemplates.Register(rt);
@@ -62,6 +63,7 @@ public static class GameScene
         var music = new SceneObject(rt, SceneNames.Music);
         music.Add(new AudioSource { Clip = "music", Loop = true }).Play();
         new SceneObject(rt, "GameEvent").Add<GameEvent>();
+        new SceneObject(rt, "LevelBoosts").Add<Boosts.LevelBoosts>();
 
         SceneKit.Sprite(rt, "Background", "bg_game", CameraPosition, new Vector2(8, 14), GameLayers.Background);
 
@@ -89,7 +91,8 @@ public static class GameScene
         SceneKit.Sprite(rt, "launcher", "launcher", LaunchSlot + new Vector3(0, -0.35f, 0), new Vector2(1.3f, 0.9f), GameLayers.Default);
         var second = Slot(rt, Square.WaitingSlot, WaitingSlot);
         var extra = Slot(rt, Square.ExtraSlot, ExtraSlot);
-        SceneKit.Sprite(rt, "wheel", "launcher", Vector3.Zero, new Vector2(0.8f, 0.6f), GameLayers.Default, parent: extra.Transform).SetActive(false);
+        // the wheel stands under the third ball, as the launcher does under the first
+        SceneKit.Sprite(rt, "wheel", "launcher", new Vector3(0, -0.28f, 0), new Vector2(0.8f, 0.6f), GameLayers.Default, parent: extra.Transform).SetActive(false);
         var launchSquare = launch.Get<Square>()!;
         launchSquare.boxSecond = second;
         launchSquare.aim_boost_effect = aimGlow;

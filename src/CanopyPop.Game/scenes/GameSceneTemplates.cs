@@ -30,7 +30,7 @@ public static class GameSceneTemplates
         t.Register(PopupScorePath, new Template("PopupScore", BuildPopupScore));
         t.Register(PetFigurePath, new Template("cubVisual", BuildPetFigure));
         t.Register(Ball.BurstEffect, new Template("BubbleExplosion", rt => Burst(rt, "BubbleExplosion", "burst", 12, 0.5f)));
-        t.Register(RainbowPath, new Template("Rainbow", rt => Burst(rt, "Rainbow", "spark", 8, 0.8f)));
+        t.Register(RainbowPath, new Template("Rainbow", BuildRainbow));
         t.Register(Ball.TargetStar, new Template("TargetStar", BuildTargetStar));
     }
 
@@ -98,6 +98,15 @@ public static class GameSceneTemplates
         var o = new SceneObject(rt, name);
         o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = sprite, Count = count, Duration = seconds, Speed = 2.5f, Size = 0.18f });
         o.Destroy(seconds);
+        return o;
+    }
+
+    /// <summary>The glitter around a rainbow ball; it lives as long as the ball carries it.</summary>
+    private static SceneObject BuildRainbow(Runtime rt)
+    {
+        var o = new SceneObject(rt, "Rainbow");
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Count = 6, Duration = 0.9f, Speed = 0.7f, Size = 0.16f });
+        o.Add<Boosts.RainbowSparkle>();
         return o;
     }
 

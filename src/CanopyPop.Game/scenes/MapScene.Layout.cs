@@ -125,7 +125,10 @@ public static partial class MapScene
         UiKit.Label(heart.Transform, "Lifes", "5", new Vector2(0, 3), Square(80), 44, UiKit.Cream, outline: true).Object.Add<Counter>();
         var refill = UiKit.Label(lives, "Refill", "", new Vector2(40, 0), new Vector2(200, 70), 40, UiKit.Cream, outline: true);
         refill.Object.Add<LIFESAddCounter>();
+        // the bars open their shops
+        lives.Object.Add<UiButton>().Clicked += () => MenuManager.Instance?.ShowLifeShop();
         var gems = UiKit.Image(canvas, "GemsBar", "panel_dark", new Vector2(190, 582), new Vector2(260, 96), UiKit.DeepLeaf.WithAlpha(0.9f), 30f).Transform;
+        gems.Object.Add<UiButton>().Clicked += () => MenuManager.Instance?.ShowCurrencyShop();
         UiKit.Image(gems, "Gem", "icon_gem", new Vector2(-80, 0), Square(80));
         UiKit.Label(gems, "Gems", "0", new Vector2(30, 0), new Vector2(150, 70), 44, UiKit.Cream, outline: true).Object.Add<Counter>();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyPop.Engine;
+using CanopyPop.Engine.Assets;
 using CanopyPop.Engine.Audio;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
@@ -22,17 +23,21 @@ public static partial class MapScene
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
     /// <summary>How many levels ship: level files 1, 2, 3, … without a gap.</summary>
-    public static int ShippedLevelCount(Runtime runtime)
+    public static int ShippedLevelCount(Runtime runtime) => ShippedLevelCount(runtime.Assets);
+
+    public static int ShippedLevelCount(AssetSource assets)
     {
         var count = 0;
-        while (runtime.Assets.Exists("levels/" + (count + 1).ToString(CultureInfo.InvariantCulture) + ".txt")) count++;
+        while (assets.Exists("levels/" + (count + 1).ToString(CultureInfo.InvariantCulture) + ".txt")) count++;
         return count;
     }
 
     public static void Build(Runtime runtime)
     {
+        StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
         SoundBase.Ensure(runtime);
+        SaveNotice.Ensure(runtime);
         var camera = CameraObject(runtime);
         var music = new SceneObject(runtime, SceneNames.Music).Add(new AudioSource { Clip = "music", Loop = true });
         music.Play();
@@ -56,6 +61,8 @@ public static partial class MapScene
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
         menus.MenuCurrencyShop = GameMenus.GemShopWindow(canvas.Transform);
         menus.Confirmation = GameMenus.ConfirmationWindow(canvas.Transform, menus);
+        GameMenus.BoostWindows(canvas.Transform, menus);
+        GameMenus.Rewards(runtime, canvas.Transform, menus);
         GameMenus.LoadingCanvas(runtime);
 
         var map = new SceneObject(runtime, "LevelsMap").Add(new LevelsMap

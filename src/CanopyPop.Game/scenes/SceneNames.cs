@@ -41,6 +41,10 @@ public static class SceneNames
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
     public const string PreTutorial = "PreTutorial";
+    /// <summary>The boost buttons in play, a child of <see cref="Canvas"/>.</summary>
+    public const string BoostBar = "BoostBar";
+    /// <summary>The boost buttons of the play menu, in its panel.</summary>
+    public const string BoostsRow = "Boosts";
     /// <summary>Where the time bonus labels go, a child of <see cref="CanvasScore"/>.</summary>
     public const string Popups = "PopupCanvas";
 
@@ -61,6 +65,8 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
+        Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
         Canvas + "/" + WindowNames.MenuTutorial, CanvasTutorial, TutorialManager, TutorialBackPanelPath, HudClock, HudGoalCounter,
     };
 
@@ -70,6 +76,8 @@ public static class SceneNames
         Music, MainCamera, Canvas, CanvasLoading,
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
+        Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
+        Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
 }
 
@@ -88,6 +96,10 @@ public static class WindowNames
     public const string ModalPanel = "ModalPanel";
     public const string Confirmation = "Confirmation";
     public const string PlayMain = "PlayMain";
+    public const string MenuBoostShop = "MenuBoostShop";
+    public const string MenuPurchased = "MenuPurchased";
+    public const string RewardPopup = "RewardPopup";
+    public const string SponsorClip = "SponsorClip";
     /// <summary>The picture card before a level.</summary>
     public const string MenuTutorial = "MenuTutorial";
 }

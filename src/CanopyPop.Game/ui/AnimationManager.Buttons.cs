@@ -50,16 +50,27 @@ public partial class AnimationManager
         Click();
         MenuManager.Instance?.ShowLoading();
         RaiseSceneRestarted();
+        var runtime = Runtime;
         try
         {
-            Runtime.Scenes.Load(MapScene.Name);
+            // the map is built at the end of the frame: a failure then comes back here
+            runtime.Scenes.Load(MapScene.Name).Failed += e => MapFailed(runtime, e);
         }
         catch (Exception e)
         {
-            Runtime.Log.Error("the map cannot be loaded: " + e.Message);
-            BugLog.Write(e.ToString());
+            MapFailed(runtime, e);
         }
     }
+
+    /// <summary>The map could not be built: the reason goes to "bug log.txt" and the player, in the scene that is up again.</summary>
+    private static void MapFailed(Engine.Runtime runtime, Exception e)
+    {
+        runtime.Log.Error("the map cannot be loaded: " + e.Message);
+        BugLog.Write(runtime, e.ToString());
+        ModalPanel.Instance?.MessageBox(MapFailedTitle, false, e.Message, null, null, null, null, ModalPanel.Ok);
+    }
+
+    public const string MapFailedTitle = "The map cannot be loaded";
 
     /// <summary>The main button of the play menu, the continue offer and the failure menu.</summary>
     public void Play()

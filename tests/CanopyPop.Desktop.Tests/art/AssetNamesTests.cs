@@ -17,6 +17,8 @@ namespace CanopyPop.Desktop.Tests.Art;
 /// The game names its sprites and clips; the host paints and synthesises them. Every name a scene
 /// uses must be one the host makes, or it would draw nothing and play nothing.
 /// </summary>
+// builds runtimes, which reset the process-wide state other game tests set up
+[Collection("Game")]
 public sealed class AssetNamesTests
 {
     private static readonly HashSet<string> Painted = SpriteCatalogue.All.Select(r => r.Name).ToHashSet();

@@ -6,7 +6,7 @@ namespace CanopyPop.Engine.Tests.Storage;
 /// <summary>Ways a settings file can be found damaged at start-up. Real databases among them hold the key "Keep".</summary>
 public static class DamagedDatabaseFixtures
 {
-    public static TheoryData<string> Names => new() { "random bytes", "truncated database", "empty file", "wrong table", "unknown value type" };
+    public static TheoryData<string> Names => new() { "random bytes", "truncated database", "empty file", "wrong table" };
 
     public static void Write(string name, string path)
     {
@@ -31,10 +31,6 @@ public static class DamagedDatabaseFixtures
             case "wrong table":
                 Execute(path, "CREATE TABLE settings (name TEXT, data BLOB); INSERT INTO settings VALUES ('Keep', x'01')");
                 break;
-            case "unknown value type":
-                WriteStore(path, rows: 1);
-                Execute(path, "UPDATE settings SET type = 7");
-                break;
             default:
                 throw new ArgumentException($"no fixture named {name}");
         }
@@ -50,7 +46,7 @@ public static class DamagedDatabaseFixtures
         }
     }
 
-    private static void Execute(string path, string sql)
+    public static void Execute(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();

@@ -11,7 +11,7 @@ public sealed class SqliteSettingsStoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedDatabaseFixtures.Names), MemberType = typeof(DamagedDatabaseFixtures))]
-    public void DamagedFileIsMovedAsideAndTheStoreStartsEmpty(string fixture)
+    public void Damaged_file_is_moved_aside_and_the_store_starts_empty(string fixture)
     {
         DamagedDatabaseFixtures.Write(fixture, DatabasePath);
         var damagedBytes = File.ReadAllBytes(DatabasePath);
@@ -36,7 +36,7 @@ public sealed class SqliteSettingsStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void WriteAheadLogOfADamagedFileIsNotReplayedIntoTheFreshOne()
+    public void Write_ahead_log_of_a_damaged_file_is_not_replayed_into_the_fresh_one()
     {
         var crashed = folder.File("crashed.db");
         DamagedDatabaseFixtures.WriteStore(crashed, rows: 2000);
@@ -63,7 +63,7 @@ public sealed class SqliteSettingsStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void FailedFlushKeepsTheChangesAndTheNextFlushRetries()
+    public void Failed_flush_keeps_the_changes_and_the_next_flush_retries()
     {
         using var store = new SqliteSettingsStore(DatabasePath, log.Add);
         store.SetInt("Flushed", 1);
@@ -89,7 +89,7 @@ public sealed class SqliteSettingsStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void RemovedFileIsRewrittenWithEverySetting()
+    public void Removed_file_is_rewritten_with_every_setting()
     {
         using (var store = new SqliteSettingsStore(DatabasePath, log.Add))
         {
@@ -107,7 +107,7 @@ public sealed class SqliteSettingsStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void DisposeFlushes()
+    public void Dispose_flushes()
     {
         using (var store = new SqliteSettingsStore(DatabasePath, log.Add))
         {

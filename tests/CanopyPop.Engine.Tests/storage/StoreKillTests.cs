@@ -15,7 +15,7 @@ public sealed class StoreKillTests : IDisposable
     private string DatabasePath => folder.File("settings.db");
 
     [Fact]
-    public async Task FlushedValuesSurviveAKillAndUnflushedOnesDoNot()
+    public async Task Flushed_values_survive_a_kill_and_unflushed_ones_do_not()
     {
         await RunProbe(ProbeValues.AfterFlush);
 
@@ -26,7 +26,7 @@ public sealed class StoreKillTests : IDisposable
     }
 
     [Fact]
-    public async Task KillDuringAFlushKeepsAllOrNoneOfIt()
+    public async Task Kill_during_a_flush_keeps_all_or_none_of_it()
     {
         await RunProbe(ProbeValues.MidFlush);
 

@@ -15,15 +15,22 @@ public sealed class LIFESAddCounterTests
         return o.Add<LIFESAddCounter>();
     }
 
-    // refill period 960 s (15 min + 60 s); cap 5
+    // refill period 960 s (15 min + 60 s); cap 5. Time away uses up the running countdown first,
+    // then each whole period is one more life; the first frame counts nothing again.
     [Theory]
-    [InlineData(3, 0f, 2000.0, 5, 5)]
-    [InlineData(4, 0f, 10000.0, 5, 5)]
-    [InlineData(1, 500f, 2000.0, 3, 4)]
-    [InlineData(2, 500f, 100.0, 2, 2)]
-    [InlineData(5, 0f, 99999.0, 5, 5)]
-    public void Time_away_grants_whole_periods_at_creation_and_one_more_life_at_most_from_the_catch_up(
-        int lifes, float storedTimer, double secondsAway, int afterCreation, int afterFirstFrame)
+    [InlineData(3, 0f, 2000.0, 5, 960f)]
+    [InlineData(4, 0f, 10000.0, 5, 960f)]
+    [InlineData(1, 500f, 2000.0, 3, 420f)]
+    [InlineData(1, 500f, 498.0, 1, 2f)]
+    [InlineData(1, 500f, 500.0, 2, 960f)]
+    [InlineData(2, 500f, 100.0, 2, 400f)]
+    [InlineData(2, 0f, 900.0, 2, 60f)]
+    [InlineData(0, 100f, 2000.0, 2, 20f)]
+    [InlineData(1, 5000f, 300.0, 1, 660f)]
+    [InlineData(5, 300f, 99999.0, 5, 300f)]
+    [InlineData(2, 500f, -3600.0, 2, 500f)]
+    public void Time_away_is_counted_once_from_the_running_countdown_then_by_whole_periods(
+        int lifes, float storedTimer, double secondsAway, int lifesAfter, float timerAfter)
     {
         using var run = ProfileRun.Start(Fixtures.Returning(lifes, 0, s =>
         {
@@ -33,14 +40,16 @@ public sealed class LIFESAddCounterTests
         ProfileRun.AddProfile();
 
         AddLabel();
-        Assert.Equal(afterCreation, InitScript.Lifes);
+        var afterCreation = (InitScript.Lifes, InitScript.RestLifeTimer);
         run.Frame();
 
-        Assert.Equal(afterFirstFrame, InitScript.Lifes);
+        Assert.Equal(lifesAfter, afterCreation.Lifes);
+        Assert.Equal(timerAfter, afterCreation.RestLifeTimer, 0.01f);
+        Assert.Equal(lifesAfter, InitScript.Lifes);
     }
 
     [Fact]
-    public void The_catch_up_tick_that_grants_a_life_restarts_the_countdown()
+    public void The_example_of_one_life_and_2000_seconds_away_earns_two_lives_and_leaves_420_seconds()
     {
         using var run = ProfileRun.Start(Fixtures.Returning(1, 0, s =>
         {
@@ -50,9 +59,10 @@ public sealed class LIFESAddCounterTests
         ProfileRun.AddProfile();
         AddLabel();
 
-        run.Frame();
+        run.Frame(60);
 
-        Assert.InRange(InitScript.RestLifeTimer, 959f, 960f);
+        Assert.Equal(3, InitScript.Lifes);
+        Assert.InRange(InitScript.RestLifeTimer, 418.9f, 419.1f);
     }
 
     [Theory]
