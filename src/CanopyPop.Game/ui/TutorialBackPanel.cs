@@ -52,22 +52,35 @@ public sealed class TutorialBackPanel : Behaviour
         Object.SetActive(false);
     }
 
-    /// <summary>A dark copy of every picture shown straight on the HUD canvas (windows aside), drawn over it.</summary>
+    /// <summary>
+    /// A dark copy of every picture shown on the HUD canvas (windows aside), drawn over it: the
+    /// outermost pictures only, as each covers what it holds.
+    /// </summary>
     private void ShadeCanvas()
     {
         if (Runtime.Find(SceneNames.Canvas) is not { } canvas) return;
-        var pieces = canvas.Transform.Children.Select(c => c.Object)
-            .Where(o => o.ActiveSelf && o.Get<AnimationManager>() == null && o.Get<UiImage>() is { Enabled: true, Sprite: not null, Color.A: > 0f })
-            .ToList();
+        var pieces = new List<SceneObject>();
+        Collect(canvas.Transform, pieces);
         foreach (var piece in pieces)
         {
             var image = piece.Get<UiImage>()!;
+            var (centre, size) = piece.Get<UiRect>()!.CanvasRect();
             var shade = new SceneObject(Runtime, ShadeName, canvas.Transform);
-            shade.Transform.LocalPosition = piece.Transform.LocalPosition;
-            shade.Transform.LocalScale = piece.Transform.LocalScale;
-            shade.Add(new UiRect { Size = piece.Get<UiRect>()?.Size ?? UiKit.CanvasSize });
+            shade.Transform.LocalPosition = new System.Numerics.Vector3(centre, 0);
+            shade.Add(new UiRect { Size = size });
             shade.Add(new UiImage { Sprite = image.Sprite, SliceBorder = image.SliceBorder, Color = Shade, BlocksPointer = true });
             _shades.Add(shade);
+        }
+    }
+
+    private static void Collect(Transform parent, List<SceneObject> pieces)
+    {
+        foreach (var child in parent.Children)
+        {
+            var o = child.Object;
+            if (!o.ActiveSelf || o.Get<AnimationManager>() != null || o.Name == ShadeName) continue;
+            if (o.Get<UiRect>() != null && o.Get<UiImage>() is { Enabled: true, Sprite: not null, Color.A: > 0f }) pieces.Add(o);
+            else Collect(child, pieces);
         }
     }
 }
