@@ -1,7 +1,6 @@
 using System.Collections;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
-using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Flow;
 
 namespace CanopyPop.Game.Ui;
@@ -10,8 +9,6 @@ namespace CanopyPop.Game.Ui;
 public sealed class PreTutorial : Behaviour
 {
     public float ShowSeconds = 1.2f;
-    public string[] pictures = Array.Empty<string>();
-    public UiImage? image;
 
     protected override void OnEnable()
     {

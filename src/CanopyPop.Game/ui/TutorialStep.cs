@@ -80,9 +80,6 @@ public sealed class TutorialStep : Behaviour
     /// <summary>No shot may go now (the step waits for the shooter, or for a lamp press).</summary>
     public bool HoldsShots { get; private set; }
 
-    /// <summary>Where a shot step asks the player to aim, in the world; null before it shows.</summary>
-    public Vector3? Aim => _aim;
-
     /// <summary>The lamp a lamp step points at.</summary>
     public Lamp? PointedLamp => _lamp;
 

@@ -37,7 +37,7 @@ public sealed class FirstTutorialTests
         Assert.True(Dimmed(GridBalls(run).Except(lifted).First().Renderer), "the rest stays under the dim");
         var ring = TutorialRun.Ring(run)!.Transform.Position;
         Assert.Contains(lifted, b => Vector3.Distance(b.Transform.Position, ring) < 0.05f);
-        Assert.True(run.Runtime.FindPath(SceneNames.CanvasTutorial + "/" + GameMenus.TutorialHandName)!.ActiveSelf, "the hand shows the drag");
+        HandDragsAlong(run, launch.Transform.Position, ring);
         Assert.NotNull(run.Runtime.Find(TutorialBackPanel.ShadeName));
 
         DragAndRelease(run, launch.Transform.Position, ring);
@@ -97,6 +97,25 @@ public sealed class FirstTutorialTests
         Assert.All(dots, d => Assert.True(IsLifted(d.Renderer)));
         Assert.False(run.Runtime.FindPath(SceneNames.CanvasTutorial + "/" + GameMenus.TutorialHandName)!.ActiveSelf);
         Assert.Null(run.Runtime.Find(TutorialMarks.PathDotName));
+    }
+
+    /// <summary>The hand's fingertip travels the straight way from the shooter to the ring, and reaches it.</summary>
+    private static void HandDragsAlong(HeadlessRun run, Vector3 from, Vector3 to)
+    {
+        var hand = run.Runtime.FindPath(SceneNames.CanvasTutorial + "/" + GameMenus.TutorialHandName)!.Get<TutorialHand>()!;
+        var a = TutorialGeometry.WorldToCanvas(run.Runtime, from);
+        var b = TutorialGeometry.WorldToCanvas(run.Runtime, to);
+        var nearest = float.MaxValue;
+        for (var i = 0; i < 180; i++)
+        {
+            run.Frame();
+            Assert.True(hand.Object.ActiveSelf, "the hand shows the drag");
+            var tip = hand.Tip;
+            var along = Math.Clamp(Vector2.Dot(tip - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+            Assert.True(Vector2.Distance(tip, a + (b - a) * along) < 30f, $"the fingertip {tip} strays from the way to the ring");
+            nearest = MathF.Min(nearest, Vector2.Distance(tip, b));
+        }
+        Assert.True(nearest < 5f, "the hand reaches the ring");
     }
 
     /// <summary>Press a little way up the line, slide to the target, let go: what the hand shows.</summary>
