@@ -34,6 +34,7 @@ public static class Program
             OutputPaths.Check(options);
             if (options.SpriteSheet is { } sheet) return SaveSpriteSheet(options, sheet);
             if (options.SoundFolder is { } folder) return SaveSounds(folder);
+            if (options.Bare) return BareWindow.Run(options);
             using var host = new GameHost(options);
             return host.Run();
         }

@@ -6,6 +6,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Localisation;
 using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Platform;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Storage;
@@ -62,7 +63,8 @@ public sealed class Runtime : IDisposable
         Clock = new Clock();
         Dice = new Dice(options.Seed);
         Log = options.Log ?? new Log();
-        Store = options.Store ?? new MemorySettingsStore();
+        Profiles = new ProfiledStore(options.Store ?? new MemorySettingsStore());
+        Store = Profiles;
         DataFolder = options.DataFolder ?? Storage.DataFolder.Resolve();
         Assets = options.Assets ?? AssetSource.BesideProgram();
         RethrowFaults = options.RethrowFaults;
@@ -77,12 +79,18 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem();
         Tweens = new Tweener();
         Localisation = new Localiser(Assets, Log, Store);
+        Pages = new Pages(Log);
     }
 
     public Clock Clock { get; }
     public Dice Dice { get; }
     public Log Log { get; }
+    /// <summary>The settings of the profile in force (see <see cref="Profiles"/>).</summary>
     public ISettingsStore Store { get; }
+    /// <summary>The same store, with the choice of profile.</summary>
+    public ProfiledStore Profiles { get; }
+    /// <summary>Pictures the game made at run time (downloaded avatars), by sprite name.</summary>
+    public RuntimeSprites Sprites { get; } = new();
     /// <summary>Where the player's files live: the same folder as the settings.</summary>
     public string DataFolder { get; }
     public AssetSource Assets { get; }
@@ -99,6 +107,7 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public Tweener Tweens { get; }
     public Localiser Localisation { get; }
+    public Pages Pages { get; }
 
     /// <summary>Raised between the after-frame hooks and the end-of-frame work: the host draws here.</summary>
     public event Action? Drawing;

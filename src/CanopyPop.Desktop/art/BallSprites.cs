@@ -7,7 +7,7 @@ public static class BallSprites
 {
     private const int Size = 128;
 
-    private static readonly Dictionary<string, Func<Shape>> Symbols = new()
+    internal static readonly Dictionary<string, Func<Shape>> Symbols = new()
     {
         ["blue"] = () => Figures.Drop(50, 52, 15),
         ["green"] = () => Figures.Leaf(50, 52, 21, 12).Rotate(30, 50, 52),

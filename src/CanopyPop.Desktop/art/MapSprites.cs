@@ -15,7 +15,7 @@ public static class MapSprites
         yield return new("map_bush", 128, 128, "leafy bush", Bush);
         yield return new("map_rock", 128, 128, "mossy rock", Rock);
         yield return new("map_river", 128, 256, "river strip, tiles vertically", River);
-        yield return new("bg_map", 540, 1080, "map backdrop, tiles vertically", MapBackdrop);
+        yield return new("bg_map", 540, 1080, "map backdrop, tiles vertically", MapBackdrop, Backdrop: true);
     }
 
     private static void Marker(Pen p, Rgba top)

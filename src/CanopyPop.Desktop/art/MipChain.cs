@@ -6,11 +6,24 @@ namespace CanopyPop.Desktop.Art;
 /// </summary>
 public sealed record MipChain(int Width, int Height, int Levels, byte[] Data)
 {
-    public static MipChain From(Pixmap pixmap)
+    public MipChainView View => new(Width, Height, Levels, Data);
+
+    /// <summary>The sizes of every level, the largest first.</summary>
+    public static List<(int W, int H)> Sizes(int width, int height, bool levels = true)
     {
-        var sizes = new List<(int W, int H)> { (pixmap.Width, pixmap.Height) };
-        while (sizes[^1].W > 1 || sizes[^1].H > 1) sizes.Add((Math.Max(1, sizes[^1].W / 2), Math.Max(1, sizes[^1].H / 2)));
-        var data = new byte[sizes.Sum(s => s.W * s.H * 4)];
+        var sizes = new List<(int W, int H)> { (width, height) };
+        while (levels && (sizes[^1].W > 1 || sizes[^1].H > 1)) sizes.Add((Math.Max(1, sizes[^1].W / 2), Math.Max(1, sizes[^1].H / 2)));
+        return sizes;
+    }
+
+    /// <summary>The bytes of a whole chain.</summary>
+    public static int Bytes(int width, int height, bool levels = true) => Sizes(width, height, levels).Sum(s => s.W * s.H * 4);
+
+    /// <summary>The pixmap's pixels, with every smaller level unless <paramref name="levels"/> is false.</summary>
+    public static MipChain From(Pixmap pixmap, bool levels = true)
+    {
+        var sizes = Sizes(pixmap.Width, pixmap.Height, levels);
+        var data = new byte[Bytes(pixmap.Width, pixmap.Height, levels)];
         pixmap.WritePremultiplied(data);
         var at = 0;
         for (var i = 1; i < sizes.Count; i++)
@@ -37,4 +50,13 @@ public sealed record MipChain(int Width, int Height, int Levels, byte[] Data)
                 }
             }
     }
+}
+
+/// <summary>A mip chain's pixels where they lie (a painted chain, or a buffer read from the cache).</summary>
+public readonly ref struct MipChainView(int width, int height, int levels, Span<byte> data)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public int Levels { get; } = levels;
+    public Span<byte> Data { get; } = data;
 }

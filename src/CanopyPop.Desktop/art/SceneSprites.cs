@@ -7,7 +7,7 @@ public static class SceneSprites
 {
     public static IEnumerable<SpriteRecipe> All()
     {
-        yield return new("bg_game", 540, 960, "calm jungle playfield backdrop", Backdrop);
+        yield return new("bg_game", 540, 960, "calm jungle playfield backdrop", Backdrop, Backdrop: true);
         yield return new("wall", 64, 256, "vine-wrapped wooden side wall, tiles vertically", Wall);
         yield return new("top_border", 256, 64, "leafy vine the grid hangs from, tiles horizontally", TopBorder);
         yield return new("launcher", 256, 256, "wooden slingshot the balls are shot from", Launcher);

@@ -3,8 +3,11 @@ using Raylib_cs;
 
 namespace CanopyPop.Desktop.Art;
 
-/// <summary>A sprite on the GPU: premultiplied, mipmapped, with its 9-slice border in texture pixels.</summary>
-public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder);
+/// <summary>
+/// A sprite on the GPU: premultiplied, mipmapped, with its 9-slice border in texture pixels;
+/// opaque when no pixel of it is see-through (such sprites are drawn without blending).
+/// </summary>
+public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder, bool Opaque = false);
 
 /// <summary>
 /// The painted sprites as textures, looked up by name. A name with no recipe gets a magenta
@@ -17,27 +20,33 @@ public sealed class SpriteLibrary : IDisposable
     private readonly SpriteTexture _placeholder;
     private readonly List<Texture2D> _uploaded = new();
 
-    public SpriteLibrary(IReadOnlyList<SpriteRecipe> recipes, MipChain[] textures, Log log)
+    public SpriteLibrary(Log log)
     {
         _log = log;
-        for (var i = 0; i < recipes.Count; i++) _sprites[recipes[i].Name] = Upload(textures[i], recipes[i].SliceBorder);
         using var magenta = new Pixmap(16, 16);
         new Pen(magenta).Fill(Shape.RoundRect(0, 0, 100, 100, 0), Rgba.Hex("FF00FF"));
-        _placeholder = Upload(MipChain.From(magenta), 0);
+        _placeholder = Upload(MipChain.From(magenta).View, 0);
     }
+
+    /// <summary>Uploads a recipe's painted pixels (the caller may reuse the buffer afterwards).</summary>
+    public void Add(SpriteRecipe recipe, MipChainView pixels) => _sprites[recipe.Name] = Upload(pixels, recipe.SliceBorder);
+
+    /// <summary>Sprites the game made at run time, looked up when the painted ones have no such name.</summary>
+    public Func<string, SpriteTexture?>? Extra { get; set; }
 
     public SpriteTexture this[string name]
     {
         get
         {
             if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+            if (Extra?.Invoke(name) is { } extra) return extra;
             _log.Warning($"sprite '{name}' does not exist: drawn as a placeholder");
             _sprites[name] = _placeholder;
             return _placeholder;
         }
     }
 
-    private unsafe SpriteTexture Upload(MipChain chain, int sliceBorder)
+    private unsafe SpriteTexture Upload(MipChainView chain, int sliceBorder)
     {
         Texture2D texture;
         fixed (byte* data = chain.Data)
@@ -48,7 +57,15 @@ public sealed class SpriteLibrary : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _uploaded.Add(texture);
-        return new SpriteTexture(texture, sliceBorder);
+        return new SpriteTexture(texture, sliceBorder, IsOpaque(chain));
+    }
+
+    private static bool IsOpaque(MipChainView chain)
+    {
+        var pixels = chain.Width * chain.Height * 4;
+        for (var i = 3; i < pixels; i += 4)
+            if (chain.Data[i] != 255) return false;
+        return true;
     }
 
     public void Dispose()

@@ -8,24 +8,31 @@ namespace CanopyPop.Desktop.Fonts;
 /// with smooth filtering), so text stays crisp at every window size. Latin text uses the sans
 /// font; text with CJK characters uses the Japanese font, whose glyphs are loaded as texts need them.
 /// </summary>
-public sealed unsafe class FontBook : IDisposable
+public sealed class FontBook : IDisposable
 {
     private static readonly int[] Steps = { 16, 24, 32, 48, 64, 96, 128 };
-    private static readonly int[] LatinSet = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat("‘’“”–—…•€★♥×←→↑↓✓".Select(c => (int)c)).ToArray();
+    /// <summary>The characters every atlas starts with (printable ASCII); others join when a text first shows them.</summary>
+    private static readonly int[] LatinSet = Enumerable.Range(32, 95).ToArray();
 
     private readonly Family _latin;
     private readonly Family _japanese;
     private readonly Log _log;
     private bool _fallbackLogged;
 
-    public FontBook(FontFiles files, Log log)
+    /// <summary>The sizes the game's labels mostly use in a 960-pixel-tall view; they are made in the background at start.</summary>
+    private static readonly int[] UsualSizes = { 24, 32, 48, 96 };
+
+    public FontBook(FontFiles files, Log log, int viewHeight)
     {
         _log = log;
         _latin = new Family(files.Latin == null ? null : File.ReadAllBytes(files.Latin), LatinSet);
         _japanese = new Family(null, LatinSet) { Path = files.Japanese };
         if (files.Latin == null) Fallback("no TrueType font found through fontconfig: using raylib's built-in font");
+        else foreach (var size in UsualSizes) _latin.Prepare(Step(size * viewHeight / 960f));
     }
+
+    /// <summary>Counts the times loaded atlases were replaced (a text brought new characters), so drawn text is known stale.</summary>
+    public int Generation { get; private set; }
 
     public Font For(string text, float pixelSize)
     {
@@ -40,7 +47,7 @@ public sealed unsafe class FontBook : IDisposable
             else _japanese.Load(TrueTypeCollection.FirstFont(File.ReadAllBytes(_japanese.Path)));
         }
         if (family.Data == null) return Raylib.GetFontDefault();
-        family.Want(text);
+        if (family.Want(text)) Generation++;
         return family.At(Step(pixelSize));
     }
 
@@ -51,18 +58,28 @@ public sealed unsafe class FontBook : IDisposable
         _log.Warning(line);
     }
 
-    private static bool NeedsJapanese(string text)
+    internal static bool NeedsJapanese(string text)
     {
         foreach (var c in text)
             if (c >= 0x2E80) return true;
         return false;
     }
 
-    private static int Step(float pixels)
+    internal static int Step(float pixels)
     {
         foreach (var s in Steps)
             if (s >= pixels) return s;
         return Steps[^1];
+    }
+
+    /// <summary>
+    /// Unloads the atlases that new characters replaced. Text drawn this frame may still name
+    /// them, so this waits for the next frame's start, when the last one has been drawn.
+    /// </summary>
+    public void ReleaseReplaced()
+    {
+        _latin.ReleaseReplaced();
+        _japanese.ReleaseReplaced();
     }
 
     public void Dispose()
@@ -75,6 +92,8 @@ public sealed unsafe class FontBook : IDisposable
     private sealed class Family : IDisposable
     {
         private readonly Dictionary<int, Font> _sizes = new();
+        private readonly List<Font> _replaced = new();
+        private readonly Dictionary<int, Task<FontAtlas>> _prepared = new();
         private readonly HashSet<int> _codepoints;
 
         public Family(byte[]? data, IEnumerable<int> codepoints)
@@ -89,32 +108,56 @@ public sealed unsafe class FontBook : IDisposable
 
         public void Load(byte[] data) => Data = data;
 
-        /// <summary>Adds the text's characters; a new one means the loaded sizes are rebuilt with it.</summary>
-        public void Want(string text)
+        /// <summary>Adds the text's characters; a new one means the loaded sizes are rebuilt with it (and true is returned).</summary>
+        public bool Want(string text)
         {
             var added = false;
             foreach (var rune in text.EnumerateRunes()) added |= _codepoints.Add(rune.Value);
-            if (added) Dispose();
+            var replaced = added && _sizes.Count > 0;
+            if (!added) return false;
+            _replaced.AddRange(_sizes.Values);
+            _sizes.Clear();
+            DiscardPrepared();
+            return replaced;
+        }
+
+        /// <summary>Starts making the atlas of a size in the background, with the glyphs wanted so far.</summary>
+        public void Prepare(int size)
+        {
+            if (_prepared.ContainsKey(size) || _sizes.ContainsKey(size)) return;
+            var (data, codepoints) = (Data!, _codepoints.ToArray());
+            _prepared[size] = Task.Run(() => FontAtlas.Make(data, size, codepoints));
         }
 
         public Font At(int size)
         {
             if (_sizes.TryGetValue(size, out var font)) return font;
-            var codepoints = _codepoints.ToArray();
-            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            fixed (byte* data = Data)
-            fixed (int* cps = codepoints)
-                font = Raylib.LoadFontFromMemory(type, data, Data!.Length, size, cps, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            Prepare(size);
+            font = _prepared[size].Result.Upload();
+            _prepared.Remove(size);
             _sizes[size] = font;
             return font;
         }
 
+        public void ReleaseReplaced()
+        {
+            foreach (var font in _replaced) Raylib.UnloadFont(font);
+            _replaced.Clear();
+        }
+
+        /// <summary>Atlases made in the background for the old set of characters were never uploaded: they go at once.</summary>
+        private void DiscardPrepared()
+        {
+            foreach (var atlas in _prepared.Values) atlas.Result.Discard();
+            _prepared.Clear();
+        }
+
         public void Dispose()
         {
+            ReleaseReplaced();
             foreach (var font in _sizes.Values) Raylib.UnloadFont(font);
             _sizes.Clear();
+            DiscardPrepared();
         }
     }
 }

@@ -11,6 +11,7 @@ using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Ads;
+using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 using Raylib_cs;
@@ -23,18 +24,18 @@ namespace CanopyPop.Desktop.Host;
 /// draws at the runtime's drawing point, plays its sounds, tells the game when the window is
 /// minimised, loses focus or closes, and shuts everything down in order.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>The scene the game opens on.</summary>
     public const string StartScene = MapScene.Name;
 
     public const string LogFileName = "canopy-pop.log";
     public const string SettingsFileName = "settings.db";
+    public const string SpriteCacheFileName = "sprites.cache";
+    public const string SoundCacheFileName = "sounds.cache";
 
-    private const float MaxFrameSeconds = 0.1f;
     /// <summary>The exit code of a --check-screenshot run whose picture is blank.</summary>
     public const int BlankScreenshot = 3;
-    private static readonly Color Bars = new(15, 36, 22, 255);
 
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
@@ -43,9 +44,10 @@ public sealed class GameHost : IDisposable
     private readonly FontBook _fonts;
     private readonly AudioBridge _audio;
     private readonly InputBridge _input;
-    private readonly WorldPainter _world;
-    private readonly CanvasPainter _canvases;
+    private readonly WindowMemory _window;
+    private readonly FrameRenderer _renderer;
     private readonly FrameStats _stats = new();
+    private readonly FramePacer _pacer = new();
     private Viewport _viewport;
     private int _frame;
     private int _exitCode;
@@ -58,12 +60,15 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         _options = options;
+        _ = StartUpWarming.Start();
         GameWindow.Open(options, "Canopy Pop");
-        var art = Task.Run(SpriteCatalogue.RenderTextures);
         var fontFiles = Task.Run(FontFiles.Find);
+        var viewHeight = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Height;
 
         var log = new Log { ToStandardError = options.Verbose };
         var (folder, folderNote) = DataFolder.Locate();
+        var spriteCache = new SpriteCache(Path.Combine(folder, SpriteCacheFileName), SpriteCatalogue.ForView(viewHeight));
+        var art = SpriteCatalogue.Prepare(spriteCache);
         if (folderNote != null) Tell(log, folderNote);
         if (DataFolder.TryCreate(folder) is { } folderProblem) Tell(log, folderProblem);
         else log.ToFile(Path.Combine(folder, LogFileName));
@@ -75,19 +80,23 @@ public sealed class GameHost : IDisposable
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
         if (options.Level is { } level) _store.SetInt("OpenLevel", level);
+        if (options.Language is { } language) _runtime.Localisation.CurrentLanguage = language;
+        _runtime.Pages.Opener = page => PageOpener.Open(page);
 
-        Raylib.SetWindowMinSize(180, 320);
+        WindowMemory.SetMinimumSize();
+        _window = new WindowMemory(options, _store);
+        _window.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         _focused = Raylib.IsWindowFocused();
 
-        _audio = new AudioBridge(log, line => Tell(log, line));
+        _audio = new AudioBridge(log, line => Tell(log, line), Path.Combine(folder, SoundCacheFileName));
         _input = new InputBridge(log);
-        _sprites = new SpriteLibrary(SpriteCatalogue.All, art.Result, log);
-        _fonts = new FontBook(fontFiles.Result, log);
-        _world = new WorldPainter(_sprites);
-        _canvases = new CanvasPainter(_sprites, new TextPainter(_fonts));
+        _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
+        _sprites.Extra = new RuntimeSpriteTextures(_runtime.Sprites).Find;
+        _fonts = new FontBook(fontFiles.Result, log, viewHeight);
+        _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;
+        _runtime.Scenes.SceneLoaded += _stats.SceneLoaded;
         // Ctrl+C and a polite kill end the loop like closing the window, so the store is flushed
         Console.CancelKeyPress += (_, e) =>
         {
@@ -108,6 +117,7 @@ public sealed class GameHost : IDisposable
         while (!_interrupted && !Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } n || _frame < n))
         {
             FollowWindow();
+            _window.Follow();
             if (_minimised)
             {
                 // the game is paused while it cannot be seen; its timers catch up from the exit stamp
@@ -117,17 +127,17 @@ public sealed class GameHost : IDisposable
                 _notifications.Poll();
                 continue;
             }
+            _pacer.FrameStarted();
             _stats.FrameStarted();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _input.Feed(_runtime.Input, _viewport);
             if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             PressScriptedButtons();
-            var seconds = Raylib.GetFrameTime();
-            _runtime.Tick(seconds > 0f ? MathF.Min(seconds, MaxFrameSeconds) : 1f / 60f);
-            _audio.Update(_runtime);
+            TickAndDraw();
             _notifications.Poll();
             _stats.FrameDone();
             _frame++;
+            _pacer.WaitForNext(FrameRate);
         }
         if (_options.Stats) Console.WriteLine(_stats.Report());
         return _exitCode;
@@ -140,6 +150,7 @@ public sealed class GameHost : IDisposable
         try
         {
             _runtime.Scenes.LoadNow(scene);
+            OpenAskedWindows();
             return true;
         }
         catch (Exception e)
@@ -148,6 +159,18 @@ public sealed class GameHost : IDisposable
             BugLog.Write(_runtime, e.ToString());
             Console.Error.WriteLine($"the scene {scene} cannot be built ({e.Message}); the details are in {Path.Combine(_runtime.DataFolder, BugLog.FileName)}");
             return false;
+        }
+    }
+
+    /// <summary>The windows asked for on the command line, over the first scene.</summary>
+    private void OpenAskedWindows()
+    {
+        foreach (var name in _options.Windows)
+        {
+            // the play menu opens as a tap on its level would, so it shows the level's goal
+            if (name == WindowNames.MenuPlay && InitScript.Instance is { } profile) profile.OpenLevelMenu(Math.Max(1, _store.GetInt("OpenLevel")));
+            else if (_runtime.FindPath(SceneNames.Canvas + "/" + name) is { } window && window.Get<AnimationManager>() != null) AnimationManager.ShowWindow(window);
+            else Tell(_runtime.Log, $"--window: the scene has no window {LogText.Quote(name)}");
         }
     }
 
@@ -176,17 +199,19 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>Draws and presents the frame, or only reads input when the picture on screen is already this frame's.</summary>
     private void Draw()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        Raylib.BeginScissorMode(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _world.Draw(_runtime, _viewport);
-        _canvases.Draw(_runtime, _viewport);
-        Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
-        if (_options.Screenshot is { } file && _options.Frames is { } n && _frame == n - 1) SaveScreenshot(file);
+        if (!_drawing) return;
+        var screenshot = _options.Screenshot is { } && _options.Frames is { } n && _frame == n - 1;
+        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot))
+        {
+            _stats.WorkDone();
+            Raylib.PollInputEvents();
+            return;
+        }
+        _stats.Presented();
+        if (screenshot) SaveScreenshot(_options.Screenshot!);
         _stats.WorkDone();
         Raylib.EndDrawing();
     }
@@ -224,6 +249,7 @@ public sealed class GameHost : IDisposable
         _terminate.Dispose();
         if (_focused) _runtime.Focus(false);
         if (!_minimised) _runtime.Pause(true);
+        _window.Save();
         _runtime.Quit();
         _notifications.Dispose();
         _store.Dispose();

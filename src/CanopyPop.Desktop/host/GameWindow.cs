@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using CanopyPop.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -41,20 +40,16 @@ public static class GameWindow
 
     /// <summary>
     /// On Linux the window is an X11 one (raylib's GLFW is built for X11; Wayland desktops provide
-    /// DISPLAY through Xwayland). The display is tried first: raylib does not survive a failed start.
+    /// DISPLAY through Xwayland). The display is tried first, because raylib does not survive a
+    /// failed start; it is tried by connecting to the X server's socket, not through Xlib, whose
+    /// state must be left for GLFW to set up (an Xlib connection opened and closed before it made
+    /// the GL set-up fail now and then).
     /// </summary>
-    private static unsafe string? MissingDisplay()
+    private static string? MissingDisplay()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display: DISPLAY must name the X display the window opens on";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
-            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            return "the X11 library (libX11.so.6) is missing, so no window can be opened";
-        var connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-        if (connection == 0) return $"the X display {LogText.Quote(display)} cannot be reached";
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-        return null;
+        return XServer.Reachable(display) ? null : $"the X display {LogText.Quote(display)} cannot be reached";
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CanopyPop.Engine.Diagnostics;
+using CanopyPop.Engine.Localisation;
 using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Desktop.Host;
@@ -14,6 +15,8 @@ public sealed record HostOptions
     public bool Stats { get; init; }
     /// <summary>The game's diagnostic lines on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Only the window, cleared and presented: the yardstick the game's cost is measured against.</summary>
+    public bool Bare { get; init; }
     public string? SpriteSheet { get; init; }
     public string? SoundFolder { get; init; }
     /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
@@ -29,9 +32,13 @@ public sealed record HostOptions
     public int Height { get; init; } = 960;
     /// <summary>The size was asked for; the default one shrinks to fit a small screen instead.</summary>
     public bool SizeGiven { get; init; }
+    /// <summary>The language to play in (and keep), instead of the one chosen in the settings.</summary>
+    public string? Language { get; init; }
+    /// <summary>Windows to open over the first scene, bottom first (for looking at them directly).</summary>
+    public IReadOnlyList<string> Windows { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--verbose] [--size WxH] [--scene NAME] [--level N] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -47,12 +54,15 @@ public sealed record HostOptions
                 "--screenshot" => options with { Screenshot = Png(Value(), "--screenshot") },
                 "--check-screenshot" => options with { CheckScreenshot = true },
                 "--stats" => options with { Stats = true },
+                "--bare" => options with { Bare = true },
                 "--verbose" => options with { Verbose = true },
                 "--sprite-sheet" => options with { SpriteSheet = Png(Value(), "--sprite-sheet") },
                 "--sound-files" => options with { SoundFolder = Value() },
                 "--size" => WithSize(options, Value()),
                 "--scene" => options with { Scene = SceneName(Value()) },
                 "--level" => options with { Level = Positive(Value(), "--level") },
+                "--language" => options with { Language = LanguageName(Value()) },
+                "--window" => options with { Windows = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
                 "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
                 Notify.ReminderCommand.TitleOption => options with { RemindTitle = Value() },
                 Notify.ReminderCommand.TextOption => options with { RemindText = Value() },
@@ -69,6 +79,11 @@ public sealed record HostOptions
 
     private static string SceneName(string value) =>
         Array.IndexOf(Scenes, value) >= 0 ? value : throw new ArgumentException($"--scene wants one of {string.Join(", ", Scenes)}, not {LogText.Quote(value)}");
+
+    private static string LanguageName(string value) =>
+        Array.IndexOf(Localiser.Languages, value) >= 0
+            ? value
+            : throw new ArgumentException($"--language wants one of {string.Join(", ", Localiser.Languages)}, not {LogText.Quote(value)}");
 
     /// <summary>Pictures are written as PNG; another extension would be saved as something else, or not at all.</summary>
     private static string Png(string value, string option) =>

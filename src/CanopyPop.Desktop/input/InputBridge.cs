@@ -9,7 +9,8 @@ using Raylib_cs;
 namespace CanopyPop.Desktop.Input;
 
 /// <summary>
-/// The mouse as the pointer (in viewport pixels) and the keys the game listens to.
+/// The mouse as the pointer (in viewport pixels), Space as a second hand on its button, the
+/// wheel, the right button, and the keys the game listens to.
 /// <para>
 /// Raylib keeps only the button's state at each frame, so a press and release between two frames
 /// (a touchpad tap) would be lost. The bridge hears every press and release from GLFW's
@@ -30,7 +31,12 @@ public sealed unsafe class InputBridge : IDisposable
         [KeyboardKey.Space] = Key.Space,
         [KeyboardKey.Enter] = Key.Enter,
         [KeyboardKey.F11] = Key.F11,
+        [KeyboardKey.Tab] = Key.Tab,
+        [KeyboardKey.P] = Key.P,
+        [KeyboardKey.M] = Key.M,
     };
+
+    private readonly SpaceAsButton _space = new();
 
     // GLFW calls back into a static function; there is one window and one bridge.
     private static ButtonLatch? _latch;
@@ -63,11 +69,24 @@ public sealed unsafe class InputBridge : IDisposable
         var toRender = new Vector2(
             (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()),
             (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight()));
+        var spacePressed = false;
+        var typing = new TypedKeys();
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            typing.Pressed(key);
+            if (!Keys.TryGetValue(key, out var name)) continue;
+            input.PressKey(name);
+            spacePressed |= name == Key.Space;
+        }
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) typing.Typed(c);
+        input.TypeText(typing.Text());
         var downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (held, at) = _latch?.Next(downNow) ?? (downNow, null);
+        // a space typed into a text field is a letter, not a shot
+        if (!input.TextEntry) held |= _space.Held(Raylib.IsKeyDown(KeyboardKey.Space), spacePressed);
         input.SetPointer((at ?? Raylib.GetMousePosition()) * toRender - viewport.Origin, held);
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (Keys.TryGetValue(key, out var name)) input.PressKey(name);
+        input.TurnWheel(Raylib.GetMouseWheelMove());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.PressSecondary();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

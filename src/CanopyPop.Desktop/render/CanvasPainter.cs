@@ -21,14 +21,16 @@ public sealed class CanvasPainter
 
     private readonly SpriteLibrary _sprites;
     private readonly TextPainter _text;
+    private readonly ControlPainter _controls;
 
     public CanvasPainter(SpriteLibrary sprites, TextPainter text)
     {
         _sprites = sprites;
         _text = text;
+        _controls = new ControlPainter(sprites);
     }
 
-    public void Draw(Runtime runtime, Viewport viewport)
+    public void Draw(Runtime runtime, Viewport viewport, DrawList into)
     {
         foreach (var (canvas, element) in runtime.Ui.DrawOrder())
         {
@@ -37,13 +39,9 @@ public sealed class CanvasPainter
             if (place is not { } p) continue;
             var (shade, drop) = ButtonLook(element, canvas);
             var box = new Rectangle(p.Rect.X, p.Rect.Y + drop * p.Scale, p.Rect.Width, p.Rect.Height);
-            if (element.Get<UiImage>() is { Enabled: true, Sprite: not null } image) DrawImage(image, box, p.Scale, p.Degrees, shade);
-            if (element.Get<UiLabel>() is { Enabled: true } label)
-            {
-                Raylib.BeginBlendMode(BlendMode.Alpha);
-                _text.Draw(label, box, label.FontSize * p.Scale, shade);
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            }
+            if (element.Get<UiImage>() is { Enabled: true, Sprite: not null } image) DrawImage(image, box, p.Scale, p.Degrees, shade, into);
+            _controls.Draw(element, box, shade, into);
+            if (element.Get<UiLabel>() is { Enabled: true } label) _text.Draw(label, box, label.FontSize * p.Scale, shade, into);
         }
     }
 
@@ -79,17 +77,17 @@ public sealed class CanvasPainter
         return (ColorRgba.White, 0f);
     }
 
-    private void DrawImage(UiImage image, Rectangle box, float scale, float degrees, ColorRgba shade)
+    private void DrawImage(UiImage image, Rectangle box, float scale, float degrees, ColorRgba shade, DrawList into)
     {
         var colour = new ColorRgba(image.Color.R * shade.R, image.Color.G * shade.G, image.Color.B * shade.B, image.Color.A * shade.A);
         if (colour.A <= 0f || box.Width <= 0f || box.Height <= 0f) return;
         var sprite = _sprites[image.Sprite!];
-        var tint = Painter.Tint(colour);
+        var tint = DrawList.Tint(colour);
         if (image.Fill != FillMethod.None)
-            Painter.Filled(sprite.Texture, box, image.Fill, image.FillAmount, tint);
+            into.Filled(sprite.Texture, box, image.Fill, image.FillAmount, tint);
         else if (image.SliceBorder > 0f)
-            Painter.NineSlice(sprite, box, image.SliceBorder * scale, tint);
+            into.NineSlice(sprite, box, image.SliceBorder * scale, tint);
         else
-            Painter.Sprite(sprite.Texture, new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), new Vector2(box.Width, box.Height), degrees, false, false, tint);
+            into.Sprite(sprite.Texture, new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), new Vector2(box.Width, box.Height), degrees, false, false, tint);
     }
 }

@@ -1,75 +1,69 @@
 using System.Numerics;
-using CanopyPop.Desktop.Art;
-using CanopyPop.Engine.Drawing;
-using CanopyPop.Engine.Ui;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop.Render;
 
-/// <summary>
-/// Draws premultiplied sprite textures: whole, rotated and flipped, as 9-slice panels, or cut
-/// by a fill amount. Screen coordinates are window pixels, y down.
-/// </summary>
+/// <summary>Carries out recorded draw commands with raylib, switching to straight-alpha blending for text.</summary>
 public static class Painter
 {
     private const int RlTriangles = 0x0004;
     private const int RadialSteps = 48;
 
-    /// <summary>A premultiplied tint, the form the blend mode expects.</summary>
-    public static Color Tint(ColorRgba c) => new(
-        (byte)Math.Clamp(c.R * c.A * 255f, 0f, 255f), (byte)Math.Clamp(c.G * c.A * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.B * c.A * 255f, 0f, 255f), (byte)Math.Clamp(c.A * 255f, 0f, 255f));
-
-    /// <summary>Centred on <paramref name="centre"/>, rotated clockwise on screen by degrees.</summary>
-    public static void Sprite(Texture2D texture, Vector2 centre, Vector2 size, float degrees, bool flipX, bool flipY, Color tint)
+    /// <summary>Draws the commands that touch <paramref name="area"/> (all of them for null), in order, in premultiplied blending.</summary>
+    public static void Run(DrawList list, PixelRect? area)
     {
-        var source = new Rectangle(0, 0, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
-        var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(texture, source, dest, size / 2f, degrees, tint);
-    }
-
-    /// <summary>A stretchable panel: corners keep their size (<paramref name="border"/> screen pixels), edges and middle stretch.</summary>
-    public static void NineSlice(SpriteTexture sprite, Rectangle dest, float border, Color tint)
-    {
-        var t = sprite.Texture;
-        float sb = sprite.SliceBorder > 0 ? sprite.SliceBorder : MathF.Min(t.Width, t.Height) / 4f;
-        var db = MathF.Min(border, MathF.Min(dest.Width, dest.Height) / 2f);
-        float[] sx = { 0, sb, t.Width - sb, t.Width };
-        float[] sy = { 0, sb, t.Height - sb, t.Height };
-        float[] dx = { dest.X, dest.X + db, dest.X + dest.Width - db, dest.X + dest.Width };
-        float[] dy = { dest.Y, dest.Y + db, dest.Y + dest.Height - db, dest.Y + dest.Height };
-        for (var row = 0; row < 3; row++)
-            for (var col = 0; col < 3; col++)
-            {
-                var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                var target = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
-                if (target.Width > 0 && target.Height > 0) Raylib.DrawTexturePro(t, source, target, Vector2.Zero, 0, tint);
-            }
-    }
-
-    /// <summary>Part of the sprite, for bars and lamps: horizontal fills from the left, vertical from the bottom, radial clockwise from the top.</summary>
-    public static void Filled(Texture2D texture, Rectangle dest, FillMethod method, float amount, Color tint)
-    {
-        if (amount <= 0f) return;
-        switch (method)
+        var blend = BlendMode.AlphaPremultiply;
+        var blending = true;
+        Raylib.BeginBlendMode(blend);
+        foreach (var c in list.Commands)
         {
-            case FillMethod.Horizontal:
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width * amount, texture.Height),
-                    new Rectangle(dest.X, dest.Y, dest.Width * amount, dest.Height), Vector2.Zero, 0, tint);
+            if (area is { } a && !c.Bounds.Overlaps(a)) continue;
+            if (c.Kind == DrawKind.OpaqueTexture != !blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (blending) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !blending;
+            }
+            var wanted = c.Kind == DrawKind.Text ? BlendMode.Alpha : BlendMode.AlphaPremultiply;
+            if (wanted != blend) Raylib.BeginBlendMode(blend = wanted);
+            Run(list, c);
+        }
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private static void Run(DrawList list, in DrawCommand c)
+    {
+        var tint = DrawList.Unpack(c.Tint);
+        switch (c.Kind)
+        {
+            case DrawKind.Rectangle:
+                Raylib.DrawRectangleRec(Rect(c.Dest), tint);
                 break;
-            case FillMethod.Vertical:
-                var cut = 1f - amount;
-                Raylib.DrawTexturePro(texture, new Rectangle(0, texture.Height * cut, texture.Width, texture.Height * amount),
-                    new Rectangle(dest.X, dest.Y + dest.Height * cut, dest.Width, dest.Height * amount), Vector2.Zero, 0, tint);
+            case DrawKind.Texture:
+            case DrawKind.OpaqueTexture:
+                Raylib.DrawTexturePro(Texture(c), Rect(c.Source), Rect(c.Dest), c.Origin, c.Rotation, tint);
                 break;
-            case FillMethod.Radial:
-                Radial(texture, dest, amount, tint);
+            case DrawKind.Radial:
+                Radial(Texture(c), Rect(c.Dest), c.Amount, tint);
                 break;
-            default:
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0, tint);
+            case DrawKind.Line:
+                Raylib.DrawLineEx(new Vector2(c.Dest.X, c.Dest.Y), new Vector2(c.Dest.Width, c.Dest.Height), c.Rotation, tint);
+                break;
+            case DrawKind.Text:
+                Raylib.DrawTextEx(list.Fonts[c.Texture], c.Text!, new Vector2(c.Dest.X, c.Dest.Y), c.Dest.Width, c.Dest.Height, tint);
                 break;
         }
     }
+
+    private static Texture2D Texture(in DrawCommand c) => new() { Id = c.Texture, Width = c.TextureWidth, Height = c.TextureHeight, Mipmaps = 1 };
+
+    private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     private static void Radial(Texture2D texture, Rectangle dest, float amount, Color tint)
     {

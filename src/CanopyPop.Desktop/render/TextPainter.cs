@@ -6,32 +6,34 @@ using Raylib_cs;
 
 namespace CanopyPop.Desktop.Render;
 
-/// <summary>Labels: aligned in their rect, centred vertically, with an optional outline.</summary>
+/// <summary>Labels: aligned in their rect, centred vertically, with an optional outline; shrunk or wrapped to stay inside it.</summary>
 public sealed class TextPainter
 {
     private readonly FontBook _fonts;
 
     public TextPainter(FontBook fonts) => _fonts = fonts;
 
-    /// <summary>Draws in straight-alpha blending (font atlases are not premultiplied); the caller restores its mode.</summary>
-    public void Draw(UiLabel label, Rectangle rect, float pixelSize, ColorRgba tint)
+    public void Draw(UiLabel label, Rectangle rect, float pixelSize, ColorRgba tint, DrawList into)
     {
         if (string.IsNullOrEmpty(label.Text) || pixelSize < 1f) return;
         var font = _fonts.For(label.Text, pixelSize);
-        if (!label.Wrap)
+        float Measure(string text, float at) => Raylib.MeasureTextEx(font, text, at, at * 0.01f).X;
+        var width = rect.Width * TextLayout.Inset;
+        var left = rect.X + (rect.Width - width) / 2f;
+        if (!label.Wrap && !label.Text.Contains('\n', StringComparison.Ordinal))
         {
-            DrawLine(label, font, label.Text, rect.X, rect.Width, rect.Y + rect.Height / 2f, pixelSize, tint);
+            var fitted = TextLayout.FitLine(label.Text, pixelSize, width, rect.Height, Measure);
+            DrawLine(label, font, label.Text, left, width, rect.Y + rect.Height / 2f, fitted, tint, into);
             return;
         }
-        var (lines, size) = TextLayout.Fit(label.Text, pixelSize, rect.Width, rect.Height,
-            (text, at) => Raylib.MeasureTextEx(font, text, at, at * 0.01f).X);
+        var (lines, size) = TextLayout.Fit(label.Text, pixelSize, width, rect.Height, Measure);
         var lineHeight = size * TextLayout.LineHeight;
         var top = rect.Y + (rect.Height - lines.Count * lineHeight) / 2f;
         for (var i = 0; i < lines.Count; i++)
-            DrawLine(label, font, lines[i], rect.X, rect.Width, top + (i + 0.5f) * lineHeight, size, tint);
+            DrawLine(label, font, lines[i], left, width, top + (i + 0.5f) * lineHeight, size, tint, into);
     }
 
-    private static void DrawLine(UiLabel label, Font font, string text, float left, float width, float middle, float pixelSize, ColorRgba tint)
+    private static void DrawLine(UiLabel label, Font font, string text, float left, float width, float middle, float pixelSize, ColorRgba tint, DrawList into)
     {
         if (text.Length == 0) return;
         var spacing = pixelSize * 0.01f;
@@ -50,10 +52,10 @@ public sealed class TextPainter
             for (var i = 0; i < 12; i++)
             {
                 var (s, c) = MathF.SinCos(i * MathF.Tau / 12);
-                Raylib.DrawTextEx(font, text, at + new Vector2(c, s) * outlineWidth, pixelSize, spacing, outline);
+                into.Text(font, text, at + new Vector2(c, s) * outlineWidth, pixelSize, spacing, outline);
             }
         }
-        Raylib.DrawTextEx(font, text, at, pixelSize, spacing, Straight(label.Color, tint));
+        into.Text(font, text, at, pixelSize, spacing, Straight(label.Color, tint));
     }
 
     private static Color Straight(ColorRgba c, ColorRgba tint) => new(

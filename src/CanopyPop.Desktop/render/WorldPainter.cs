@@ -3,13 +3,13 @@ using CanopyPop.Desktop.Art;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
-using Raylib_cs;
 
 namespace CanopyPop.Desktop.Render;
 
 /// <summary>
 /// The world through the main camera: sprites, lines and particle bursts, sorted by sorting
-/// layer, then order, then creation.
+/// layer, then order, then creation, over the camera's background colour (left out where an
+/// opaque backdrop covers the view).
 /// </summary>
 public sealed class WorldPainter
 {
@@ -18,23 +18,30 @@ public sealed class WorldPainter
 
     public WorldPainter(SpriteLibrary sprites) => _sprites = sprites;
 
-    public void Draw(Runtime runtime, Viewport viewport)
+    public void Draw(Runtime runtime, Viewport viewport, DrawList into)
     {
         var camera = runtime.MainCamera;
         if (camera == null) return;
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Painter.Tint(camera.Background with { A = 1f }));
         var view = new WorldView(camera, viewport);
         Collect(runtime);
+        var background = into.Commands.Count;
+        into.Rectangle(new RectF(viewport.X, viewport.Y, viewport.Width, viewport.Height), DrawList.Tint(camera.Background with { A = 1f }));
         foreach (var (_, _, _, item) in _items)
         {
             switch (item)
             {
-                case SpriteRenderer sprite: DrawSprite(sprite, view); break;
-                case LineRenderer line: DrawLine(line, view); break;
-                case ParticleBurst burst: DrawBurst(burst, view); break;
+                case SpriteRenderer sprite: DrawSprite(sprite, view, into); break;
+                case LineRenderer line: DrawLine(line, view, into); break;
+                case ParticleBurst burst: DrawBurst(burst, view, into); break;
             }
         }
+        if (into.Commands.Count > background + 1 && into.Commands[background + 1] is { Kind: DrawKind.OpaqueTexture } first
+            && Covers(first.Dest, viewport))
+            into.RemoveAt(background);
     }
+
+    private static bool Covers(RectF r, Viewport v) =>
+        r.X <= v.X && r.Y <= v.Y && r.X + r.Width >= v.X + v.Width && r.Y + r.Height >= v.Y + v.Height;
 
     private void Collect(Runtime runtime)
     {
@@ -61,7 +68,7 @@ public sealed class WorldPainter
     private static readonly Comparison<(int Layer, int Order, long Id, Component Item)> DrawingOrder =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
 
-    private void DrawSprite(SpriteRenderer sprite, WorldView view)
+    private void DrawSprite(SpriteRenderer sprite, WorldView view, DrawList into)
     {
         var t = sprite.Transform;
         var scale = t.LossyScale;
@@ -69,20 +76,23 @@ public sealed class WorldPainter
         if (size.X < 0.01f || size.Y < 0.01f || sprite.Color.A <= 0f) return;
         var at = view.ToScreen(t.Position);
         if (!view.Shows(at, MathF.Max(size.X, size.Y))) return;
-        var texture = _sprites[sprite.Sprite!].Texture;
-        Painter.Sprite(texture, at, size, -t.Rotation, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, Painter.Tint(sprite.Color));
+        var look = _sprites[sprite.Sprite!];
+        if (look.Opaque && t.Rotation == 0f && sprite.Color == ColorRgba.White && !sprite.FlipX && scale.X > 0 && scale.Y > 0)
+            into.Opaque(look.Texture, new RectF(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y));
+        else
+            into.Sprite(look.Texture, at, size, -t.Rotation, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, DrawList.Tint(sprite.Color));
     }
 
-    private static void DrawLine(LineRenderer line, WorldView view)
+    private static void DrawLine(LineRenderer line, WorldView view, DrawList into)
     {
         var width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
-        var tint = Painter.Tint(line.Color);
+        var tint = DrawList.Tint(line.Color);
         for (var i = 1; i < line.Points.Length; i++)
-            Raylib.DrawLineEx(view.ToScreen(line.Points[i - 1]), view.ToScreen(line.Points[i]), width, tint);
+            into.Line(view.ToScreen(line.Points[i - 1]), view.ToScreen(line.Points[i]), width, tint);
     }
 
     /// <summary>Particles fly out evenly with some scatter from the seed, slow down under gravity, shrink and fade.</summary>
-    private void DrawBurst(ParticleBurst burst, WorldView view)
+    private void DrawBurst(ParticleBurst burst, WorldView view, DrawList into)
     {
         var texture = _sprites[burst.Sprite].Texture;
         var t = burst.Elapsed;
@@ -97,7 +107,7 @@ public sealed class WorldPainter
             var p = new Vector3(origin.X + MathF.Cos(angle) * speed * t, origin.Y + MathF.Sin(angle) * speed * t - 0.5f * burst.Gravity * t * t, 0);
             var size = burst.Size * (1f - 0.5f * life) * view.PixelsPerUnit;
             var colour = burst.Color.WithAlpha(burst.Color.A * (1f - life));
-            Painter.Sprite(texture, view.ToScreen(p), new Vector2(size), spin + t * 90f, false, false, Painter.Tint(colour));
+            into.Sprite(texture, view.ToScreen(p), new Vector2(size), spin + t * 90f, false, false, DrawList.Tint(colour));
         }
     }
 }

@@ -8,11 +8,14 @@ namespace CanopyPop.Desktop.Sound;
 /// <summary>
 /// Plays what the runtime asks for: this frame's one-shots, and every looping source that is
 /// playing (the loudest source of a clip sets its volume). The clips are synthesised in the
-/// background, so the first frames may be silent; without a device the game stays silent.
+/// background, one at a time and kept as 16-bit samples, or read from the cache in the data
+/// folder, so the first frames may be silent; without a device the game stays silent and only
+/// the clips' lengths are read.
 /// </summary>
 public sealed class AudioBridge : IDisposable
 {
-    private Task<Dictionary<string, float[]>>? _clips;
+    private Task<Clips>? _clips;
+    private readonly SoundCache _cache;
     private readonly Log _log;
     private readonly Action<string> _tellUser;
     private SoundBank? _bank;
@@ -21,13 +24,32 @@ public sealed class AudioBridge : IDisposable
     private readonly HashSet<string> _looping = new();
     private readonly Dictionary<string, float> _wanted = new();
 
+    /// <summary>The clips' lengths in samples and, when they were just synthesised, their samples.</summary>
+    private sealed record Clips(IReadOnlyList<(string Name, int Samples)> Lengths, Dictionary<string, short[]>? Samples);
+
     /// <summary><paramref name="tellUser"/> carries the one line the player should see (no sound device).</summary>
-    public AudioBridge(Log log, Action<string> tellUser)
+    public AudioBridge(Log log, Action<string> tellUser, string cacheFile)
     {
         _log = log;
         _tellUser = tellUser;
+        _cache = new SoundCache(cacheFile);
         // one thread is enough in the background, and keeps the synthesis garbage small
-        _clips = Task.Run(() => SoundClips.All.ToDictionary(c => c.Key, c => c.Value()));
+        _clips = Task.Run(Prepare);
+    }
+
+    private Clips Prepare()
+    {
+        if (_cache.Lengths() is { } lengths) return new Clips(lengths, null);
+        var samples = SoundClips.All.ToDictionary(c => c.Key, c => Wav.ToPcm(c.Value()));
+        try
+        {
+            _cache.Write(samples);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"the sound cache cannot be written ({e.Message}): the clips are synthesised again at the next start");
+        }
+        return new Clips(samples.Select(c => (c.Key, c.Value.Length)).ToArray(), samples);
     }
 
     /// <summary>Once the clips are ready: tells the runtime their lengths, opens the device and loads them.</summary>
@@ -36,23 +58,28 @@ public sealed class AudioBridge : IDisposable
         _opened = true;
         var clips = _clips!.Result;
         _clips = null;
-        foreach (var (name, samples) in clips) audio.SetClipLength(name, (float)samples.Length / Synth.Rate);
+        foreach (var (name, samples) in clips.Lengths) audio.SetClipLength(name, (float)samples / Synth.Rate);
         QuietAlsa.Silence();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) _bank = new SoundBank(clips);
-        else _tellUser("no audio device: the game runs silent");
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _tellUser("no audio device: the game runs silent");
+            return;
+        }
+        try
+        {
+            _bank = new SoundBank(clips.Samples ?? _cache.ReadAll());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _log.Warning($"the sound cache cannot be read ({e.Message}): synthesising the clips");
+            _bank = new SoundBank(SoundClips.All.ToDictionary(c => c.Key, c => Wav.ToPcm(c.Value())));
+        }
     }
-
-    /// <summary>The samples now live in the device's buffers (or are not needed): return the synthesis arrays at once.</summary>
-    private static void ReleaseSynthesis() => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     public void Update(Runtime runtime)
     {
-        if (!_opened && _clips!.IsCompleted)
-        {
-            Open(runtime.Audio);
-            ReleaseSynthesis();
-        }
+        if (!_opened && _clips!.IsCompleted) Open(runtime.Audio);
         var events = runtime.Audio.Drain();
         if (_bank == null) return;
         foreach (var e in events)

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace CanopyPop.Desktop.Sound;
 
 /// <summary>
-/// The synthesised clips as raylib sounds. Each clip has a few aliases so quick repeats
+/// The clips (16-bit samples) as raylib sounds. Each clip has a few aliases so quick repeats
 /// (pops, combos) overlap instead of cutting each other off; "music" is a looping stream.
 /// </summary>
 public sealed unsafe class SoundBank : IDisposable
@@ -21,12 +21,11 @@ public sealed unsafe class SoundBank : IDisposable
     public bool HasMusic => _music != null;
     public Music Music => _music ?? throw new InvalidOperationException("No music was loaded.");
 
-    public SoundBank(IReadOnlyDictionary<string, float[]> clips)
+    public SoundBank(IReadOnlyDictionary<string, short[]> clips)
     {
-        foreach (var (name, samples) in clips)
+        foreach (var (name, pcm) in clips)
         {
-            if (name == MusicClip) { LoadMusic(samples); continue; }
-            var pcm = ToPcm(samples);
+            if (name == MusicClip) { LoadMusic(pcm); continue; }
             fixed (short* data = pcm)
             {
                 var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.Rate, SampleSize = 16, Channels = 1, Data = data };
@@ -63,9 +62,9 @@ public sealed unsafe class SoundBank : IDisposable
         if (_sounds.TryGetValue(clip, out var voices)) Raylib.StopSound(voices[0]);
     }
 
-    private void LoadMusic(float[] samples)
+    private void LoadMusic(short[] pcm)
     {
-        var wav = Wav.Encode(ToPcm(samples), Synth.Rate);
+        var wav = Wav.Encode(pcm, Synth.Rate);
         // raylib reads the stream from this memory while it plays, so it lives as long as the bank
         _musicData = Marshal.AllocHGlobal(wav.Length);
         Marshal.Copy(wav, 0, _musicData, wav.Length);
@@ -74,8 +73,6 @@ public sealed unsafe class SoundBank : IDisposable
         music.Looping = true;
         _music = music;
     }
-
-    private static short[] ToPcm(float[] samples) => Wav.ToPcm(samples);
 
     public void Dispose()
     {

@@ -34,6 +34,7 @@ public static class SoundClips
             ["bubble_cannon"] = BubbleCannon,
             ["leaf"] = Leaf,
             ["wave"] = Wave,
+            ["locked"] = Locked,
         };
         for (var i = 0; i < 2; i++)
         {
@@ -127,6 +128,15 @@ public static class SoundClips
         var thud = Voice(0.22f, t => 170 * MathF.Exp(-4f * t) + 70, t => Envelope(t, 0.002f, 0.06f));
         var knock = LowPass(Noise(0.22f, 6, t => 0.6f * Envelope(t, 0.001f, 0.02f)), 900);
         return Finish(Sum(0.22f, (thud, 0f), (knock, 0f)), 0.75f);
+    }
+
+    /// <summary>Two dull knocks on wood, lower the second time: "not yet".</summary>
+    private static float[] Locked()
+    {
+        float[] Knock(float hertz, int seed) => Sum(0.12f,
+            (Voice(0.12f, t => hertz * MathF.Exp(-3f * t), t => Envelope(t, 0.001f, 0.03f)), 0f),
+            (LowPass(Noise(0.12f, seed, t => 0.5f * Envelope(t, 0.0005f, 0.01f)), 1400), 0f));
+        return Finish(Sum(0.3f, (Knock(260, 41), 0f), (Knock(200, 42), 0.13f)), 0.65f);
     }
 
     private static float[] Creak()

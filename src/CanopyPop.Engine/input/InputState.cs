@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CanopyPop.Engine.Input;
 
-public enum Key { Back, F, Space, Enter, F11 }
+public enum Key { Back, F, Space, Enter, F11, Tab, P, M }
 
 /// <summary>
 /// The pointer and keys as the host saw them this frame. Positions are in screen pixels of the
@@ -21,6 +21,10 @@ public sealed class InputState
     public int ScreenHeight { get; private set; } = 960;
     public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
     public int TouchCount => 0;
+    /// <summary>Notches the mouse wheel turned this frame; positive is away from the player (up).</summary>
+    public float WheelDelta { get; private set; }
+    /// <summary>The second (right) mouse button went down this frame.</summary>
+    public bool SecondaryPressed { get; private set; }
 
     public void SetScreen(int width, int height)
     {
@@ -39,7 +43,22 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
+    /// <summary>Text typed this frame, in order, for the text field that has the focus; '\b' is a Backspace, '\t' a Tab.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public void TypeText(string text) => TypedText += text;
+
+    /// <summary>True while a text field has the focus: keys type letters then, they are not commands.</summary>
+    public bool TextEntry { get; internal set; }
+
+    /// <summary>Takes every key press away but those that still act while typing.</summary>
+    internal void ConsumeAllBut(params Key[] kept) => _pressed.RemoveWhere(k => Array.IndexOf(kept, k) < 0);
+    public void TurnWheel(float notches) => WheelDelta += notches;
+
+    public void PressSecondary() => SecondaryPressed = true;
+
     public bool KeyPressed(Key key) => _pressed.Contains(key);
+
 
     /// <summary>Called by the runtime after a frame: this frame's presses are spent.</summary>
     internal void EndFrame()
@@ -47,6 +66,9 @@ public sealed class InputState
         _wasHeld = PointerHeld;
         PointerPressed = false;
         PointerReleased = false;
+        WheelDelta = 0;
+        SecondaryPressed = false;
         _pressed.Clear();
+        TypedText = "";
     }
 }

@@ -20,6 +20,8 @@ public sealed class Localiser
     private readonly ISettingsStore _store;
     private Dictionary<string, string> _texts = new();
     private string _language = "";
+    private readonly HashSet<(string Language, string Key)> _missing = new();
+    private const int MaxMissingKept = 256;
 
     public Localiser(AssetSource assets, Log log, ISettingsStore store)
     {
@@ -45,7 +47,16 @@ public sealed class Localiser
         }
     }
 
-    public string Get(string key) => _texts.TryGetValue(key, out var text) ? text : key;
+    public string Get(string key)
+    {
+        if (_texts.TryGetValue(key, out var text)) return text;
+        if (_missing.Count < MaxMissingKept && _missing.Add((_language, key)))
+            _log.Warning($"no {_language} text for {LogText.Quote(key)}");
+        return key;
+    }
+
+    /// <summary>Keys asked for in a language whose tables lack them (each told once in the log).</summary>
+    public IReadOnlyCollection<(string Language, string Key)> MissingKeys => _missing;
 
     /// <summary>The font of the current language, or null for the default font.</summary>
     public string? Font(string key) => _texts.TryGetValue("@font", out var font) ? font : null;

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal bool Live;
+    internal bool UpdatesStopped;
     internal readonly Hooks Overrides;
 
     [Flags]
@@ -36,6 +37,14 @@ public abstract class Behaviour : Component
 
     private static bool Overridden(Type type, string hook) =>
         type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    /// <summary>The frame hook has nothing more to do for the rest of this behaviour's life: it is no longer called.</summary>
+    protected void StopUpdates()
+    {
+        if (UpdatesStopped) return;
+        UpdatesStopped = true;
+        Runtime.Behaviours.StoppedUpdating();
+    }
 
     /// <summary>Once, when the object is first active (after the whole template or scene is built).</summary>
     protected internal virtual void OnCreate() { }

@@ -94,6 +94,9 @@ public sealed class BehaviourList
 
     internal void RunUpdates() => RunHook(_updaters, UpdateHook);
 
+    /// <summary>A behaviour stopped its frame hook: it leaves the list at the next compaction.</summary>
+    internal void StoppedUpdating() => _needsCompaction = true;
+
     internal void RunPhysicsSteps() => RunHook(_steppers, PhysicsStepHook);
 
     internal void RunLateUpdates() => RunHook(_lateUpdaters, LateUpdateHook);
@@ -109,7 +112,7 @@ public sealed class BehaviourList
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Live || !b.Started || !b.IsActiveAndEnabled) continue;
+            if (!b.Live || !b.Started || (b.UpdatesStopped && list == _updaters) || !b.IsActiveAndEnabled) continue;
             try { call(b); }
             catch (Exception e) when (!_runtime.RethrowFaults)
             {
@@ -125,12 +128,13 @@ public sealed class BehaviourList
     }
 
     private static readonly Predicate<Behaviour> Gone = b => b.IsRemoved || b.Object.IsDestroyed;
+    private static readonly Predicate<Behaviour> GoneOrStopped = b => Gone(b) || b.UpdatesStopped;
 
     internal void Compact()
     {
         if (!_needsCompaction) return;
         _all.RemoveAll(Gone);
-        _updaters.RemoveAll(Gone);
+        _updaters.RemoveAll(GoneOrStopped);
         _steppers.RemoveAll(Gone);
         _lateUpdaters.RemoveAll(Gone);
         _needsCompaction = false;

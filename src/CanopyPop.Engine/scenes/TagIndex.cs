@@ -14,7 +14,7 @@ public sealed class TagIndex
 
     internal void Move(SceneObject o, string from, string to)
     {
-        if (_byTag.TryGetValue(from, out var list)) list.Remove(o);
+        if (_byTag.TryGetValue(from, out var list)) RemoveFrom(list, o);
         ListFor(to).Add(o);
         if (!o.ActiveInHierarchy) return;
         Shift(from, -1);
@@ -23,7 +23,19 @@ public sealed class TagIndex
 
     internal void Remove(SceneObject o, string tag)
     {
-        if (_byTag.TryGetValue(tag, out var list) && list.Remove(o) && o.ActiveInHierarchy) Shift(tag, -1);
+        if (_byTag.TryGetValue(tag, out var list) && RemoveFrom(list, o) && o.ActiveInHierarchy) Shift(tag, -1);
+    }
+
+    /// <summary>
+    /// An object is in a list once; it is looked for from the end, where the objects that change
+    /// tag or go away mostly are (a copy takes its tag just after it is made), so removal stays cheap.
+    /// </summary>
+    private static bool RemoveFrom(List<SceneObject> list, SceneObject o)
+    {
+        var at = list.LastIndexOf(o);
+        if (at < 0) return false;
+        list.RemoveAt(at);
+        return true;
     }
 
     /// <summary>Called by an object whose active-in-hierarchy state has just changed.</summary>

@@ -26,6 +26,17 @@ internal sealed class SettingsDatabase : IDisposable
     /// sound settings database, and the I/O exceptions for one that cannot be reached. A file this
     /// call created is removed again when the open fails, so a full disk leaves nothing behind.
     /// </summary>
+    /// <summary>Loads SQLite and runs its open, write and read paths once on a database in memory, touching no file.</summary>
+    public static void Prepare()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        Verify(connection);
+        Execute(connection, "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
+        Execute(connection, "INSERT INTO settings VALUES ('key', 0, 1)");
+        ReadAll(connection, new List<BadRow>());
+    }
+
     public static SettingsDatabase Open(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -29,6 +29,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     private bool fileUnread;
 
+    /// <summary>
+    /// Readies SQLite on a database in memory, so the store's first open is quick: a host calls it
+    /// on a worker while other start-up work goes on. It touches no file; a failure here shows
+    /// again, and is handled, when the store opens.
+    /// </summary>
+    public static void Prepare()
+    {
+        try
+        {
+            SettingsDatabase.Prepare();
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or DllNotFoundException or InvalidDataException)
+        {
+            // the store's own open meets the same failure and reports it
+        }
+    }
+
     public SqliteSettingsStore(string path, Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -51,6 +68,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public void SetFloat(string key, float value) => Set(key, value);
 
     public void SetString(string key, string value) => Set(key, value);
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
 
     public bool HasKey(string key)
     {

@@ -56,6 +56,8 @@ public sealed class UiButton : Component
 
 public sealed class UiSlider : Component
 {
+    /// <summary>Takes the pointer and shows as a control; a slider that only displays a value (a bar) is not.</summary>
+    public bool Interactable { get; set; } = true;
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
     private float _value;
@@ -71,10 +73,14 @@ public sealed class UiSlider : Component
         }
     }
     public event Action<float>? ValueChanged;
+
+    /// <summary>Shows a value without telling the listeners (a view brought in step with its setting).</summary>
+    public void SetValueWithoutNotify(float value) => _value = Math.Clamp(value, MinValue, MaxValue);
 }
 
 public sealed class UiToggle : Component
 {
+    public bool Interactable { get; set; } = true;
     private bool _isOn;
     public bool IsOn
     {
@@ -87,4 +93,7 @@ public sealed class UiToggle : Component
         }
     }
     public event Action<bool>? Changed;
+
+    /// <summary>Shows a state without telling the listeners (a view brought in step with its setting).</summary>
+    public void SetIsOnWithoutNotify(bool on) => _isOn = on;
 }

@@ -4,7 +4,7 @@ using CanopyPop.Engine.Scenes;
 namespace CanopyPop.Engine.Ui;
 
 /// <summary>Pointer handling of UI controls: which control is under the pointer, presses and clicks.</summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Runtime _runtime;
     private UiButton? _pressedButton;
@@ -105,8 +105,9 @@ public sealed class UiSystem
     private static Component? Control(SceneObject o)
     {
         if (o.Get<UiButton>() is { IsActiveAndEnabled: true } b) return b;
-        if (o.Get<UiSlider>() is { IsActiveAndEnabled: true } s) return s;
-        if (o.Get<UiToggle>() is { IsActiveAndEnabled: true } t) return t;
+        if (o.Get<UiSlider>() is { IsActiveAndEnabled: true, Interactable: true } s) return s;
+        if (o.Get<UiToggle>() is { IsActiveAndEnabled: true, Interactable: true } t) return t;
+        if (o.Get<UiTextField>() is { IsActiveAndEnabled: true } f) return f;
         if (o.Get<UiImage>() is { IsActiveAndEnabled: true, BlocksPointer: true } i) return i;
         return null;
     }
@@ -120,7 +121,9 @@ public sealed class UiSystem
             if (control is UiButton { Interactable: true } button) { _pressedButton = button; button.Pressed = true; }
             if (control is UiSlider slider) _dragged = slider;
             if (control is UiToggle toggle) toggle.IsOn = !toggle.IsOn;
+            Focus(control as UiTextField);
         }
+        TypeIntoFocus(input);
         if (_dragged != null && input.PointerHeld) Drag(_dragged, input.PointerPosition);
         if (input.PointerReleased || !input.PointerHeld)
         {

@@ -41,6 +41,8 @@ public sealed class DrawLine : Behaviour
     public bool pointsHidden;
     public bool boostEnabled;
 
+    private (string Sprite, Vector2 Size) _dot = (Ui.ColorBlind.AimDot, Ui.ColorBlind.AimDotSize);
+
     protected override void OnStart()
     {
         waypoints[0] = mainscript.Instance?.boxCatapult?.Transform.Position.XY() ?? Runtime.Find(Square.LaunchSlot)?.Transform.Position.XY() ?? Vector2.Zero;
@@ -184,7 +186,11 @@ public sealed class DrawLine : Behaviour
     public void GeneratePositionsPoints(Vector2[] waypoints, int num)
     {
         if (pointers[num][0] == null) return;
-        if (Square.LaunchSquare()?.Busy is { } launch) col = DotColour(launch).WithAlpha(1);
+        if (Square.LaunchSquare()?.Busy is { } launch)
+        {
+            col = DotColour(launch).WithAlpha(1);
+            _dot = Ui.ColorBlind.AimPoint(Runtime, launch.itemKind?.color);
+        }
         HidePoints(num);
         var w0 = waypoints[0];
         var w1 = waypoints[1];
@@ -214,6 +220,8 @@ public sealed class DrawLine : Behaviour
         dot.Renderer.Enabled = true;
         dot.light?.SetActive(BoostVariables.AimBoost);
         dot.Renderer.Color = col;
+        dot.Renderer.Sprite = _dot.Sprite;
+        dot.Renderer.Size = _dot.Size;
         dot.startPoint = position;
         dot.nextPoint = position;
         if (i > 0) run[i - 1].nextPoint = position;
@@ -233,13 +241,19 @@ public sealed class DrawLine : Behaviour
 
     public void HidePoints(int num)
     {
-        foreach (var dot in pointers[num].Concat(pointers2[num]))
+        Hide(pointers[num]);
+        Hide(pointers2[num]);
+        pointsHidden = true;
+    }
+
+    private static void Hide(LinePoint?[] dots)
+    {
+        foreach (var dot in dots)
         {
             if (dot == null) continue;
             dot.Renderer.Enabled = false;
             dot.light?.SetActive(false);
         }
-        pointsHidden = true;
     }
 
     public void HideAllPoints()

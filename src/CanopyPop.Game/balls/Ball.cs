@@ -76,7 +76,7 @@ public partial class Ball : Behaviour
         {
             if (value == null) return;
             ShowDestroyEffect();
-            Renderer.Sprite = value.sprite;
+            Renderer.Sprite = Ui.ColorBlind.Sprite(Runtime, value.sprite);
             if (!Renderer.Enabled && value.visual == null) Renderer.Enabled = true;
             _itemKind = value;
             if (value.itemType == ItemTypes.Cub) StartRoutine(Cub_idle());

@@ -31,6 +31,7 @@ public sealed class ColorManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Transform.Position.Y <= RemoveBelow && Transform.Parent == null) Object.Destroy();
+        // the parent is asked first: a ball in the grid has one, and its world position costs more
+        if (Transform.Parent == null && Transform.Position.Y <= RemoveBelow) Object.Destroy();
     }
 }

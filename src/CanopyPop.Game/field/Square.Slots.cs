@@ -23,7 +23,12 @@ public partial class Square
     {
         // a grid square neither refills nor lets go; its name is settled before its first frame
         _isSlot ??= thisName is LaunchSlot or WaitingSlot or ExtraSlot;
-        if (_isSlot == false || waitForAnim) return;
+        if (_isSlot == false)
+        {
+            StopUpdates();
+            return;
+        }
+        if (waitForAnim) return;
         if (Busy == null)
         {
             switch (thisName)

@@ -125,6 +125,7 @@ public partial class GameEvent : Behaviour
         {
             case MapScene.Name:
                 GameStatus = GameState.Map;
+                OfferRating();
                 break;
             case GameScene.Name:
                 Runtime.Log.Info("Load");
@@ -148,4 +149,5 @@ public partial class GameEvent : Behaviour
     partial void StartWinSequence();
     partial void StartLoseSequence();
     partial void ResumeTargetWork();
+    partial void OfferRating();
 }

@@ -76,11 +76,13 @@ public sealed class MapLevel : Behaviour
     protected override void OnPointerEnter()
     {
         if (ClickEnabled) ScaleBy(OverScale);
+        Runtime.FindObjectOfType<LevelPreview>()?.Hover(this);
     }
 
     protected override void OnPointerExit()
     {
         if (ClickEnabled) RestoreScale();
+        if (Runtime.FindObjectOfType<LevelPreview>() is { } preview && preview.Hovered == this) preview.Hover(null);
     }
 
     protected override void OnPointerDown()
@@ -97,6 +99,8 @@ public sealed class MapLevel : Behaviour
     protected override void OnPointerClick()
     {
         if (!ClickEnabled || Vector2.Distance(_pressedAt, Runtime.Input.PointerPosition) > TapSlop) return;
+        // a locked level says "not yet", unless a window is over the map
+        if (IsLocked && !Ui.WindowManager.AnyOpen && !Runtime.Ui.IsPointerOverControl()) (Object.Get<Ui.Shake>() ?? Object.Add<Ui.Shake>()).Play();
         LevelsMap._instance?.OnLevelSelected(Number);
     }
 

@@ -20,10 +20,16 @@ public partial class InitScript
     {
         if (Runtime.Ui.IsPointerOverControl() || WindowManager.AnyOpen) return;
         if (MenuManager.Instance is { IsChoosingLevel: true }) return;
+        OpenLevelMenu(args.Number);
+    }
+
+    /// <summary>Remembers the level and opens its play menu (the map's markers, the level list and the win menu's "Next" come here).</summary>
+    public void OpenLevelMenu(int number)
+    {
         TargetType target;
         try
         {
-            target = LevelData.GetTargetOnLevel(args.Number);
+            target = LevelData.GetTargetOnLevel(number);
         }
         catch (LevelLoadException e)
         {
@@ -31,10 +37,10 @@ public partial class InitScript
             ModalPanel.Instance?.MessageBox("Level cannot be loaded", false, e.Message, null, null, null, null, ModalPanel.Ok);
             return;
         }
-        Runtime.Store.SetInt(ProfileKeys.OpenLevel, args.Number);
+        Runtime.Store.SetInt(ProfileKeys.OpenLevel, number);
         Runtime.Store.Flush();
-        openLevel = args.Number;
-        Runtime.Log.Info("Level " + args.Number + " " + target);
+        openLevel = number;
+        Runtime.Log.Info("Level " + number + " " + target);
         if (GameEvent.Instance is { } machine) machine.GameStatus = GameState.PlayMenu;
     }
 

@@ -130,7 +130,7 @@ public sealed class LIFESAddCounter : Behaviour
             label.Enabled = true;
             label.Text = FormatTime(InitScript.RestLifeTimer, Profile.TotalTimeForRestLifeHours > 0);
         }
-        else label.Text = FullText;
+        else label.Text = Runtime.Localisation.Get(FullText);
     }
 
     private static InitScript Profile =>

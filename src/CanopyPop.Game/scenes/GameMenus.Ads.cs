@@ -97,8 +97,8 @@ public static partial class GameMenus
         window.Get<UiImage>()!.Color = new Engine.Drawing.ColorRgba(0, 0, 0, 0.85f);
         var panel = UiKit.Panel(window);
         var stage = UiKit.Image(panel, "Stage", "sponsor_backdrop", new Vector2(0, 60), new Vector2(620, 827)).Transform;
-        UiKit.Text(stage, "Brand", "Mango Splash", new Vector2(0, 330), new Vector2(560, 100), 74, UiKit.Cream, outline: true);
-        UiKit.Text(stage, "Tagline", "Fresh from the canopy!", new Vector2(0, -340), new Vector2(560, 70), 44, UiKit.Cream, outline: true);
+        UiKit.Text(stage, "Brand", "Mango Splash", new Vector2(0, 330), new Vector2(600, 100), 64, UiKit.Cream, outline: true);
+        UiKit.Text(stage, "Tagline", "Fresh from the canopy!", new Vector2(0, -340), new Vector2(600, 70), 44, UiKit.Cream, outline: true);
         var actors = new List<Transform>
         {
             UiKit.Image(stage, "Character", "char_win", new Vector2(-185, -170), new Vector2(220, 220)).Transform,

@@ -24,8 +24,6 @@ public static partial class GameMenus
     public const string CardTextName = "Text";
     public const string CardPlayName = "Play";
 
-    private static readonly Vector2 BubbleSize = new(540, 190);
-
     /// <summary>Everything the tutorials need in the game scene, the manager first so the tutorials find it.</summary>
     public static void Tutorials(Runtime runtime, Transform canvas, MenuManager menus)
     {
@@ -123,10 +121,10 @@ public static partial class GameMenus
     /// <summary>The words of a step: a cream bubble with the keeper's face beside the text.</summary>
     private static (SceneObject Bubble, LocalisedText Text) Bubble(Transform step, TutorialContent.StepContent content)
     {
-        var size = BubbleSize with { X = content.BubbleWidth };
+        var size = new Vector2(content.BubbleWidth, content.BubbleHeight);
         var bubble = UiKit.Image(step, BubbleName, "panel", content.BubbleAt, size, slice: UiKit.PanelSlice).Object;
-        UiKit.Image(bubble.Transform, "Keeper", "char_idle", new Vector2(-size.X / 2 + 58, 4), new Vector2(96, 110));
-        var label = UiKit.Text(bubble.Transform, "Text", content.Text, new Vector2(50, 2), new Vector2(size.X - 150, size.Y - 44), 32, UiKit.Bark);
+        UiKit.Image(bubble.Transform, "Keeper", "char_idle", new Vector2(-size.X / 2 + 54, 4), new Vector2(88, 100));
+        var label = UiKit.Text(bubble.Transform, "Text", content.Text, new Vector2(48, 2), new Vector2(size.X - 134, size.Y - 40), 30, UiKit.Bark);
         label.Wrap = true;
         bubble.SetActive(false);
         return (bubble, label.Object.Get<LocalisedText>()!);

@@ -20,6 +20,10 @@ public static partial class GameMenus
         canvas.Add<WindowManager>();
         var modal = ModalPanelWindow(canvas.Transform);
         canvas.Add(modal);
+        var dim = UiKit.Image(canvas.Transform, WindowLayers.DimName, "panel_dark", Vector2.Zero, UiKit.CanvasSize, UiKit.Dim, 1f).Object;
+        dim.SetActive(false);
+        canvas.Add(new WindowLayers { Dim = dim });
+        canvas.Add<DesktopKeys>();
         return canvas.Add<MenuManager>();
     }
 
@@ -39,10 +43,11 @@ public static partial class GameMenus
 
     public static SceneObject MenuPauseWindow(Transform canvas)
     {
-        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPause, new Vector2(560, 560), "Paused");
-        UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 100), WideButton, am.CloseMenu);
-        UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, -28), WideButton, am.RestartLevel);
-        UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -156), WideButton, am.LoseLifeAndGoMap);
+        var (window, panel, am, _) = OpenWindow(canvas, WindowNames.MenuPause, new Vector2(560, 690), "Paused");
+        UiKit.Button(panel, "Resume", "button_green", "Resume", new Vector2(0, 166), WideButton, am.CloseMenu);
+        UiKit.Button(panel, "Retry", "button_orange", "Retry", new Vector2(0, 38), WideButton, am.RestartLevel);
+        UiKit.Button(panel, "Map", "button_blue", "Map", new Vector2(0, -90), WideButton, am.LoseLifeAndGoMap);
+        UiKit.Button(panel, "Settings", "button_blue", "Settings", new Vector2(0, -218), WideButton, () => am.ShowSettings(MenuManager.Instance!.MenuSettings!));
         return window;
     }
 
@@ -55,7 +60,7 @@ public static partial class GameMenus
         UiKit.Text(panel, "ScoreCaption", "Score", new Vector2(0, -10), new Vector2(400, 50), 40, UiKit.Bark);
         complete.score = UiKit.Label(panel, "ScoreValue", "0", new Vector2(0, -80), new Vector2(460, 90), 76, UiKit.Sun, outline: true);
         GemBonus(panel, complete);
-        UiKit.Button(panel, "Next", "button_green", "Next", new Vector2(0, -255), WideButton, am.Next);
+        UiKit.Button(panel, "Next", "button_green", "Next", new Vector2(0, -255), WideButton, am.PlayNext);
         return window;
     }
 
@@ -108,11 +113,11 @@ public static partial class GameMenus
     {
         var window = UiKit.Window(canvas, WindowNames.ModalPanel, new Vector2(600, 560));
         var panel = UiKit.Panel(window);
-        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 270), new Vector2(460, 104));
+        var ribbon = UiKit.Image(panel, "Ribbon", "button_orange", new Vector2(0, 270), new Vector2(540, 104));
         var modal = new ModalPanel
         {
             ModalPanelObject = window,
-            Title = UiKit.Label(ribbon.Transform, "Title", "", new Vector2(0, 4), new Vector2(440, 90), 46, UiKit.Cream, outline: true),
+            Title = UiKit.Label(ribbon.Transform, "Title", "", new Vector2(0, 4), new Vector2(510, 90), 46, UiKit.Cream, outline: true),
             Icon = UiKit.Image(panel, "Icon", "icon_heart", new Vector2(0, 150), new Vector2(100, 100)),
             // long texts (a level file's fault) wrap inside the panel
             Question = WrappedLabel(panel, "Question", new Vector2(0, 0), new Vector2(520, 190), 36),
@@ -207,7 +212,7 @@ public static partial class GameMenus
 
     private static void TargetLine(Transform panel, Vector2 at)
     {
-        var line = UiKit.Label(panel, "TargetDescription", "", at, new Vector2(520, 60), 38, UiKit.DeepLeaf);
+        var line = UiKit.Label(panel, "TargetDescription", "", at, new Vector2(500, 60), 38, UiKit.DeepLeaf);
         line.Object.Add<TargetDescription>();
     }
 

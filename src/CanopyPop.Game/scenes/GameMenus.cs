@@ -40,10 +40,13 @@ public static partial class GameMenus
         menus.PrePlayBanner = PrePlayWindow(root);
         menus.MenuLifeShop = LifeShopWindow(root);
         menus.MenuCurrencyShop = GemShopWindow(root);
+        SettingsWindows(canvas, menus);
+        menus.PreWinBanner = PreWinBannerCanvas(runtime);
         BoostWindows(root, menus);
         Rewards(runtime, root, menus);
         Tutorials(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
+        AddOnline(menus);
         LoadingCanvas(runtime);
         return canvas;
     }
@@ -81,7 +84,7 @@ public static partial class GameMenus
     {
         const float width = 240;
         var bar = UiKit.Image(parent, "ScoreBar", "bar_back", at, new Vector2(width, 40)).Object;
-        bar.Add(new UiSlider { MinValue = 0, MaxValue = 1, Value = 1 });
+        bar.Add(new UiSlider { MinValue = 0, MaxValue = 1, Value = 1, Interactable = false });
         var progress = bar.Add<ProgressBarScript>();
         var fill = UiKit.Image(bar.Transform, "Fill", "bar_fill", Vector2.Zero, new Vector2(width, 40));
         fill.Fill = FillMethod.Horizontal;

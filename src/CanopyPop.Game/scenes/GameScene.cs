@@ -46,6 +46,7 @@ public static class GameScene
 
     public static void Build(Runtime rt)
     {
+        Online.OnlineServices.Ensure(rt);
         Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);
         GameSceneTemplates.Register(rt);

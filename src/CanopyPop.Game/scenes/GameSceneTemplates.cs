@@ -60,7 +60,7 @@ public static class GameSceneTemplates
     private static SceneObject BuildPointer(Runtime rt)
     {
         var o = new SceneObject(rt, "pointer");
-        o.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = GameLayers.Effects, Size = new Vector2(0.2f, 0.2f), Enabled = false });
+        o.Add(new SpriteRenderer { Sprite = Ui.ColorBlind.AimDot, SortingLayer = GameLayers.Effects, Size = Ui.ColorBlind.AimDotSize, Enabled = false });
         var light = new SceneObject(rt, "light", o.Transform);
         light.Add(new SpriteRenderer { Sprite = "glow", SortingLayer = GameLayers.Effects, Order = -1, Size = new Vector2(0.4f, 0.4f) });
         light.SetActive(false);

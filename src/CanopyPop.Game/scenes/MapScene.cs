@@ -34,6 +34,7 @@ public static partial class MapScene
 
     public static void Build(Runtime runtime)
     {
+        Online.OnlineServices.Ensure(runtime);
         StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
         SoundBase.Ensure(runtime);
@@ -61,8 +62,13 @@ public static partial class MapScene
         menus.MenuLifeShop = GameMenus.LifeShopWindow(canvas.Transform);
         menus.MenuCurrencyShop = GameMenus.GemShopWindow(canvas.Transform);
         menus.Confirmation = GameMenus.ConfirmationWindow(canvas.Transform, menus);
+        GameMenus.SettingsWindows(canvas, menus);
+        GameMenus.MapWindows(canvas, menus);
+        MapButtons(runtime, camera, menus);
         GameMenus.BoostWindows(canvas.Transform, menus);
         GameMenus.Rewards(runtime, canvas.Transform, menus);
+        GameMenus.AddOnline(menus);
+        GameMenus.AddOnlineToMap(runtime);
         GameMenus.LoadingCanvas(runtime);
 
         var map = new SceneObject(runtime, "LevelsMap").Add(new LevelsMap

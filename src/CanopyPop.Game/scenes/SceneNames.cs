@@ -36,11 +36,21 @@ public static class SceneNames
     public const string TutorialManager = "TutorialManager";
     /// <summary>The dim a tutorial step lays over the world, under what it lifts; a child of <see cref="TutorialManager"/>.</summary>
     public const string TutorialBackPanel = "TutorialBackPanel";
+    /// <summary>The map's online corner: the online window's button, the player's picture and greeting.</summary>
+    public const string CanvasOnline = "CanvasOnline";
+    public const string OnlineButton = "OnlineButton";
+    /// <summary>The settings' button that opens the online window, in the settings' panel.</summary>
+    public const string OnlineSettingsButton = "Online";
+    /// <summary>Places friends' pictures on the map.</summary>
+    public const string AvatarManager = "AvatarManager";
 
     /// <summary>The banners across the screen, children of <see cref="Canvas"/>.</summary>
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
     public const string PreTutorial = "PreTutorial";
+    /// <summary>The banner over the win menu, a canvas of its own above the windows.</summary>
+    public const string PreWinBanner = "PreWinBanner";
+    public const string PreWinRibbon = "Ribbon";
     /// <summary>The boost buttons in play, a child of <see cref="Canvas"/>.</summary>
     public const string BoostBar = "BoostBar";
     /// <summary>The boost buttons of the play menu, in its panel.</summary>
@@ -65,6 +75,9 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
+        Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + OnlineSettingsButton,
+        Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
         Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
         Canvas + "/" + WindowNames.MenuTutorial, CanvasTutorial, TutorialManager, TutorialBackPanelPath, HudClock, HudGoalCounter,
@@ -76,9 +89,18 @@ public static class SceneNames
         Music, MainCamera, Canvas, CanvasLoading,
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
+        Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSignIn, CanvasOnline + "/" + OnlineButton, AvatarManager,
+        Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + OnlineSettingsButton,
+        Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard,
+        Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
+        Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
+        MapScene.PreviewCanvas + "/Preview",
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
+
+    /// <summary>The friends' leaderboard strip of a menu.</summary>
+    public const string Leadboard = "Leadboard";
 }
 
 /// <summary>The windows' object names; several window buttons act by the name of their window.</summary>
@@ -96,6 +118,13 @@ public static class WindowNames
     public const string ModalPanel = "ModalPanel";
     public const string Confirmation = "Confirmation";
     public const string PlayMain = "PlayMain";
+    public const string MenuOnline = "MenuOnline";
+    public const string MenuSignIn = "MenuSignIn";
+    public const string MenuSettings = "MenuSettings";
+    public const string MenuInfo = "MenuInfo";
+    public const string Rate = "Rate";
+    public const string CongratulationsMenu = "CongratulationsMenu";
+    public const string MenuLevels = "MenuLevels";
     public const string MenuBoostShop = "MenuBoostShop";
     public const string MenuPurchased = "MenuPurchased";
     public const string RewardPopup = "RewardPopup";

@@ -29,7 +29,7 @@ public static class TutorialContent
         ("tutorial.card.orange", "tutorial_card_orange"),
     };
 
-    public sealed record StepContent(TutorialAction Action, TutorialFocus Focus, string Text, Vector2 BubbleAt, float BubbleWidth = 540f)
+    public sealed record StepContent(TutorialAction Action, TutorialFocus Focus, string Text, Vector2 BubbleAt, float BubbleWidth = 540f, float BubbleHeight = 190f)
     {
         public Powerups Lamp { get; init; }
         public bool ChargeLamp { get; init; }
@@ -40,16 +40,17 @@ public static class TutorialContent
     public sealed record Interactive(int Level, string Key, StepContent[] Steps);
 
     private static readonly Vector2 Middle = new(0, -230);
-    private static readonly Vector2 BesideShot = new(170, -300);
+    private static readonly Vector2 BesideShot = new(174, -298);
     private static readonly Vector2 UnderHud = new(0, 300);
-    private const float ShotBubbleWidth = 360f;
+    private const float ShotBubbleWidth = 370f;
+    private const float ShotBubbleHeight = 230f;
 
     /// <summary>The interactive tutorials, indexed by type.</summary>
     public static readonly Interactive[] Tutorials =
     {
         new(1, ProfileKeys.FirstTutorial, new[]
         {
-            new StepContent(TutorialAction.Shoot, TutorialFocus.Match, "tutorial.first.aim", BesideShot, ShotBubbleWidth) { MustHit = true, Retry = "tutorial.first.retry" },
+            new StepContent(TutorialAction.Shoot, TutorialFocus.Match, "tutorial.first.aim", BesideShot, ShotBubbleWidth, ShotBubbleHeight) { MustHit = true, Retry = "tutorial.first.retry" },
             new StepContent(TutorialAction.Next, TutorialFocus.Pets, "tutorial.first.pets", Middle),
         }),
         new(14, ProfileKeys.TimerTutorial, new[]
@@ -75,6 +76,6 @@ public static class TutorialContent
     {
         new StepContent(TutorialAction.Next, TutorialFocus.Lamp, $"tutorial.{name}.lamp", Middle) { Lamp = lamp, ChargeLamp = true },
         new StepContent(TutorialAction.PressLamp, TutorialFocus.Lamp, $"tutorial.{name}.press", Middle) { Lamp = lamp },
-        new StepContent(TutorialAction.Shoot, shot, $"tutorial.{name}.shoot", BesideShot, ShotBubbleWidth),
+        new StepContent(TutorialAction.Shoot, shot, $"tutorial.{name}.shoot", BesideShot, ShotBubbleWidth, ShotBubbleHeight),
     });
 }

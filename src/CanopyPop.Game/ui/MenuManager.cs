@@ -79,6 +79,9 @@ public sealed partial class MenuManager : Behaviour
             case GameState.PrePlayBanner:
                 AnimationManager.ShowWindow(PrePlayBanner);
                 break;
+            case GameState.WinBanner:
+                ShowPreWinBanner();
+                break;
         }
     }
 

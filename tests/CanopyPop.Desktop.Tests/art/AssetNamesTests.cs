@@ -60,6 +60,13 @@ public sealed class AssetNamesTests
         AllMade(named, Painted, "sprites nobody paints");
     }
 
+    [Fact]
+    public void Every_colour_blind_twin_every_aim_symbol_and_the_locked_knock_are_made_by_the_host()
+    {
+        AllMade(ColorBlind.Twinned.Select(s => s + ColorBlind.SymbolSuffix).Concat(ColorBlind.AimSymbols), Painted, "sprites nobody paints");
+        AllMade(new[] { Shake.LockedClip }, Synthesised, "clips nobody synthesises");
+    }
+
     private static void AllMade(IEnumerable<string> names, HashSet<string> made, string what)
     {
         var missing = names.Where(n => !made.Contains(n)).Distinct().ToList();

@@ -29,4 +29,25 @@ public sealed class TextLayoutTests
         var (_, smallest) = TextLayout.Fit(string.Join(" ", Enumerable.Repeat("word", 400)), 40, 200, 50, Measure);
         Assert.Equal(16f, smallest, 3);
     }
+
+    [Theory]
+    [InlineData("short", 20, 200, 40, 20)]
+    [InlineData("a line too long for its box", 20, 100, 40, 7.4f)]
+    [InlineData("tall", 60, 500, 30, 30)]
+    public void A_one_line_label_keeps_its_size_or_shrinks_just_enough_to_fit_its_box(string text, float size, float width, float height, float fitted)
+    {
+        var drawn = TextLayout.FitLine(text, size, width, height, Measure);
+
+        Assert.Equal(fitted, drawn, 1);
+        Assert.True(Measure(text, drawn) <= width);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_makes_wrapped_text_smaller_until_it_fits_the_width()
+    {
+        var (lines, size) = TextLayout.Fit("averyveryverylongword fits", 10, 60, 200, Measure);
+
+        Assert.All(lines, l => Assert.True(Measure(l, size) <= 60));
+        Assert.True(size < 10);
+    }
 }

@@ -48,4 +48,19 @@ public class InputStateTests
         run.Runtime.Input.SetScreen(0, -5);
         Assert.Equal(new Vector2(1, 1), run.Runtime.Input.ScreenSize);
     }
+
+    [Fact]
+    public void The_wheel_and_the_right_button_last_one_frame()
+    {
+        using var run = new HeadlessRun();
+        var input = run.Runtime.Input;
+
+        input.TurnWheel(1);
+        input.TurnWheel(0.5f);
+        input.PressSecondary();
+        Assert.Equal((1.5f, true), (input.WheelDelta, input.SecondaryPressed));
+        run.Frame();
+
+        Assert.Equal((0f, false), (input.WheelDelta, input.SecondaryPressed));
+    }
 }

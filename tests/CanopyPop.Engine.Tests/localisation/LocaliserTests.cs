@@ -66,5 +66,21 @@ public sealed class LocaliserTests : IDisposable
         Assert.Contains(run.Log.Lines, l => l.Contains("texts/English/broken.json cannot be read", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_key_a_table_lacks_is_logged_once_per_language_and_kept()
+    {
+        using var run = Start();
+        var texts = run.Runtime.Localisation;
+
+        texts.Get("Not there");
+        texts.Get("Not there");
+        texts.CurrentLanguage = "Japanese";
+        texts.Get("Not there");
+        texts.Get("Play");
+
+        Assert.Equal(new[] { ("English", "Not there"), ("Japanese", "Not there") }, texts.MissingKeys.OrderBy(k => k.Language));
+        Assert.Equal(2, run.Log.Lines.Count(l => l.Contains("text for \"Not there\"", StringComparison.Ordinal)));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -46,4 +46,20 @@ public class TagCountTests
         Assert.Equal(0, tags.Count("Ball"));
         Assert.Equal(run.Runtime.FindAllWithTag("Untagged").Length, tags.Count("Untagged"));
     }
+
+    [Fact]
+    public void Objects_keep_the_order_they_took_a_tag_in_when_others_change_tag_or_go()
+    {
+        using var run = new HeadlessRun();
+        var balls = Enumerable.Range(0, 6).Select(i => new SceneObject("ball" + i) { Tag = "Ball" }).ToArray();
+        balls[4].Tag = "Mesh";
+        balls[1].Destroy();
+        run.Frame();
+        balls[4].Tag = "Ball";
+        balls[0].Tag = "Mesh";
+        balls[0].Tag = "Ball";
+
+        Assert.Equal(new[] { "ball2", "ball3", "ball5", "ball4", "ball0" }, run.Runtime.FindAllWithTag("Ball").Select(o => o.Name));
+        Assert.Empty(run.Runtime.FindAllWithTag("Mesh"));
+    }
 }

@@ -44,4 +44,19 @@ public class TransformTests
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    [Theory]
+    [InlineData(0, "B A C D")]
+    [InlineData(2, "A C B D")]
+    [InlineData(9, "A C D B")]
+    public void A_child_moves_to_its_place_among_its_siblings(int index, string order)
+    {
+        using var run = new HeadlessRun();
+        var parent = new SceneObject(run.Runtime, "P");
+        foreach (var name in new[] { "A", "B", "C", "D" }) _ = new SceneObject(name, parent.Transform);
+
+        parent.Transform.Find("B")!.SetSiblingIndex(index);
+
+        Assert.Equal(order, string.Join(" ", parent.Transform.Children.Select(c => c.Object.Name)));
+    }
 }

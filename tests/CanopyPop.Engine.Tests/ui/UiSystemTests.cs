@@ -89,6 +89,30 @@ public class UiSystemTests
         run.TapScreen(Screen(new Vector2(0, 300)));
         Assert.False(toggle.IsOn);
     }
+
+    [Fact]
+    public void A_slider_or_toggle_that_only_shows_a_value_takes_no_pointer_and_a_quiet_set_tells_no_listener()
+    {
+        using var run = new HeadlessRun();
+        var canvas = Canvas(run);
+        var bar = Element(canvas, "Bar", Vector2.Zero, new Vector2(400, 60)).Add(new UiSlider { MinValue = 0, MaxValue = 1, Value = 0.5f, Interactable = false });
+        var toggle = Element(canvas, "Toggle", new Vector2(0, 300), new Vector2(100, 100)).Add(new UiToggle { Interactable = false });
+        var told = 0;
+        bar.ValueChanged += _ => told++;
+        toggle.Changed += _ => told++;
+
+        run.PointAtScreen(Screen(new Vector2(-190, 0)), true);
+        run.Frame();
+        run.PointAtScreen(Screen(new Vector2(-190, 0)), false);
+        run.Frame();
+        run.TapScreen(Screen(new Vector2(0, 300)));
+        Assert.False(run.Runtime.Ui.IsPointerOverControl());
+        Assert.Equal((0.5f, false), (bar.Value, toggle.IsOn));
+
+        bar.SetValueWithoutNotify(2f);
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal((1f, true, 0), (bar.Value, toggle.IsOn, told));
+    }
 }
 
 internal static class SceneObjectTesting
