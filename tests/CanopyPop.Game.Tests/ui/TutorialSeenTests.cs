@@ -77,6 +77,21 @@ public sealed class TutorialSeenTests
     }
 
     [Fact]
+    public void The_pause_button_and_the_pause_key_do_nothing_while_a_tutorial_is_on_screen()
+    {
+        using var run = TutorialRun.Game(14, shipped: true);
+        TutorialRun.ToTheTutorial(run);
+
+        GamePause.Request();
+        run.Runtime.Input.PressKey(Key.P);
+        run.Frame();
+
+        Assert.Equal(GameState.Tutorial, GameEvent.Current);
+        Assert.NotNull(TutorialRun.Running);
+        Assert.False(MenuRun.Shown(run, WindowNames.MenuPause));
+    }
+
+    [Fact]
     public void A_tutorial_on_screen_when_the_level_is_decided_ends_with_it_as_seen_and_leaves_the_state_alone()
     {
         using var run = TutorialRun.Game(1, shipped: true);
