@@ -19,6 +19,7 @@ public static class SpriteCatalogue
         .Concat(SettingsSprites.All())
         .Concat(BoostSprites.All())
         .Concat(SponsorSprites.All())
+        .Concat(TutorialSprites.All())
         .ToArray();
 
     /// <summary>The native sizes suit a view this tall; smaller views get sprites painted smaller.</summary>

@@ -33,15 +33,25 @@ public sealed partial class UiSystem
 
     internal void Removed(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Every shown canvas with its elements in drawing order (later on top). The list is reused: read it before the next call.</summary>
+    /// <summary>
+    /// Every shown canvas with its elements in drawing order (later on top), each element paired
+    /// with the canvas it is laid out on. A nested canvas that overrides sorting is a pass of its
+    /// own, at its sort order, holding its own object and its branch. The list is reused: read it
+    /// before the next call.
+    /// </summary>
     public IReadOnlyList<(Canvas Canvas, SceneObject Element)> DrawOrder()
     {
         _shown.Clear();
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && IsRootCanvas(c.Object)) _shown.Add(c);
+            if (c.IsActiveAndEnabled && (IsRootCanvas(c.Object) || c.OverrideSorting)) _shown.Add(c);
         _shown.Sort(ByOrder);
         _order.Clear();
-        foreach (var canvas in _shown) Walk(canvas, canvas.Transform);
+        foreach (var canvas in _shown)
+        {
+            var layout = LayoutCanvas(canvas);
+            if (layout != canvas) _order.Add((layout, canvas.Object));
+            Walk(layout, canvas.Transform);
+        }
         return _order;
     }
 
@@ -55,13 +65,24 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>The outermost canvas above (or at) this one, which lays its branch out.</summary>
+    private static Canvas LayoutCanvas(Canvas canvas)
+    {
+        var layout = canvas;
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            if (t.Object.Get<Canvas>() is { } c) layout = c;
+        return layout;
+    }
+
+    private static bool SortsOnItsOwn(SceneObject o) => o.Get<Canvas>() is { OverrideSorting: true } c && c.IsActiveAndEnabled;
+
     private void Walk(Canvas canvas, Transform t)
     {
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.Object.ActiveInHierarchy) continue;
+            if (!child.Object.ActiveInHierarchy || SortsOnItsOwn(child.Object)) continue;
             _order.Add((canvas, child.Object));
             Walk(canvas, child);
         }

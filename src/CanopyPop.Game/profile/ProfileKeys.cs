@@ -55,7 +55,7 @@ public static class ProfileKeys
     /// <summary>int, the number of levels shipped when the player was last congratulated for finishing them all (0 when never).</summary>
     public const string Congratulated = "Congratulated";
 
-    /// <summary>int, 1 once that tutorial was shown.</summary>
+    /// <summary>int, 1 once that tutorial was played through or skipped, or the player had gone past its level.</summary>
     public const string FirstTutorial = "First Tutorial";
     public const string FireTutorial = "Fire Tutorial";
     public const string TimerTutorial = "Timer Tutorial";

@@ -30,6 +30,12 @@ public static class SceneNames
     /// <summary>The world-space canvas of the floating score labels.</summary>
     public const string CanvasScore = "CanvasScore";
     public const string CanvasLoading = "CanvasLoading";
+    /// <summary>The canvas of the interactive tutorials, over the HUD and under the loading screen.</summary>
+    public const string CanvasTutorial = "CanvasTutorial";
+    /// <summary>The interactive tutorials' manager.</summary>
+    public const string TutorialManager = "TutorialManager";
+    /// <summary>The dim a tutorial step lays over the world, under what it lifts; a child of <see cref="TutorialManager"/>.</summary>
+    public const string TutorialBackPanel = "TutorialBackPanel";
     /// <summary>The map's online corner: the online window's button, the player's picture and greeting.</summary>
     public const string CanvasOnline = "CanvasOnline";
     public const string OnlineButton = "OnlineButton";
@@ -55,6 +61,10 @@ public static class SceneNames
     public const string LevelClearedBanner = Canvas + "/" + LevelCleared;
     public const string OutOfMovesBanner = Canvas + "/" + OutOfMoves;
     public const string PreTutorialBanner = Canvas + "/" + PreTutorial;
+    public const string TutorialBackPanelPath = TutorialManager + "/" + TutorialBackPanel;
+    /// <summary>The HUD's clock and its goal counter (pets to free, or balls left), which tutorials point at.</summary>
+    public const string HudClock = Canvas + "/HUD/TargetBar/TimeBox/Target Time";
+    public const string HudGoalCounter = Canvas + "/HUD/TargetBar/Target Rescue";
     public const string PopupCanvas = CanvasScore + "/" + Popups;
 
     /// <summary>Paths the game scene must hold for the play code to find.</summary>
@@ -70,6 +80,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
         Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
+        Canvas + "/" + WindowNames.MenuTutorial, CanvasTutorial, TutorialManager, TutorialBackPanelPath, HudClock, HudGoalCounter,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -118,4 +129,6 @@ public static class WindowNames
     public const string MenuPurchased = "MenuPurchased";
     public const string RewardPopup = "RewardPopup";
     public const string SponsorClip = "SponsorClip";
+    /// <summary>The picture card before a level.</summary>
+    public const string MenuTutorial = "MenuTutorial";
 }

@@ -104,6 +104,7 @@ public sealed class OnlineGame : IDisposable
     {
         Store.SetInt(ProfileKeys.OpenLevel, level);
         Runtime.Scenes.Load(GameScene.Name);
+        TutorialRun.UntilPlaying(Run, 30, "the level in play past its card and tutorial");
         Until(() => GameEvent.Current == GameState.Playing && mainscript.Instance is { boxCatapult: not null }, "the level in play");
         LevelData.AddTargetCount(LevelData.GetTotalTargetCount());
         mainscript.Score = score;

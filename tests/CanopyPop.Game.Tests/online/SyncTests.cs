@@ -4,6 +4,7 @@ using CanopyPop.Game.Map;
 using CanopyPop.Game.Online;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Tests.Harness;
 
 namespace CanopyPop.Game.Tests.Online;
 
@@ -49,7 +50,7 @@ public abstract class SyncTests(OnlineServer server)
         using var game = new OnlineGame(online.Address.ToString());
         game.Store.SetInt(ProfileKeys.OpenLevel, 1);
         game.Runtime.Scenes.Load(GameScene.Name);
-        game.Until(() => GameEvent.Current == GameState.Playing, "the level in play");
+        TutorialRun.UntilPlaying(game.Run, 30, "the level in play past its card and tutorial");
         var logins = 0;
         NetworkManager.OnLoginEvent += () => logins++;
 
