@@ -13,6 +13,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Solver;
 
@@ -48,6 +49,15 @@ public sealed class LevelPlayer
 
     private static bool Lost => GameEvent.Current is GameState.OutOfMoves or GameState.PreFailed or GameState.GameOver;
 
+    /// <summary>A level's picture card shows on every visit; the solver reads it as quickly as a player could.</summary>
+    private static bool CloseCardIfShown()
+    {
+        if (MenuManager.Instance?.MenuTutorial is not { ActiveSelf: true } card) return false;
+        if (card.Get<AnimationManager>() is not { IsHiding: false } window) return false;
+        window.CloseMenu();
+        return true;
+    }
+
     public SolveResult Play()
     {
         var clock = Stopwatch.StartNew();
@@ -70,6 +80,7 @@ public sealed class LevelPlayer
         string? trouble = null;
         try
         {
+            _run.RunUntil(() => GameEvent.Current == GameState.Playing || CloseCardIfShown(), ShotTimeout, "play to start");
             _run.RunUntil(() => GameEvent.Current == GameState.Playing, ShotTimeout, "play to start");
             playFrom = Runtime.Clock.Time;
             var judge = new Judge(LevelData.GetTarget());
