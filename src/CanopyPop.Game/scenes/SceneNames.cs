@@ -44,6 +44,13 @@ public static class SceneNames
     /// <summary>Places friends' pictures on the map.</summary>
     public const string AvatarManager = "AvatarManager";
 
+    /// <summary>The level editor's canvas and the buttons a script may press.</summary>
+    public const string CanvasEditor = "CanvasEditor";
+    public const string EditorLoad = "Load";
+    public const string EditorSave = "Save";
+    public const string EditorSolve = "Solve";
+    public const string EditorSolvePath = CanvasEditor + "/" + EditorSolve;
+
     /// <summary>The banners across the screen, children of <see cref="Canvas"/>.</summary>
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
