@@ -50,6 +50,8 @@ public static class SceneNames
     public const string EditorSave = "Save";
     public const string EditorSolve = "Solve";
     public const string EditorSolvePath = CanvasEditor + "/" + EditorSolve;
+    /// <summary>The map settings' way to the level editor, in the settings window.</summary>
+    public const string EditorButton = "LevelEditor";
 
     /// <summary>The banners across the screen, children of <see cref="Canvas"/>.</summary>
     public const string LevelCleared = "LevelCleared";
@@ -102,6 +104,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
         Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
         MapScene.PreviewCanvas + "/Preview",
+        Canvas + "/" + WindowNames.MenuSettings + "/" + EditorButton,
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
