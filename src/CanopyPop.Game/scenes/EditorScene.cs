@@ -28,10 +28,11 @@ public static class EditorScene
     private const float PaletteTop = 474f;
     private const float PalettePitch = 52f;
     private const int PaletteColumns = 3;
-    private const float RowY = -102f;
-    private const float RowStep = 64f;
-    private const float CaptionWidth = 130f;
-    private static readonly Vector2 SmallField = new(96, 52);
+    private const float FieldsTop = -90f;
+    private const float RowStep = 76f;
+    private const float CaptionGap = 34f;
+    private const float FieldWidth = 120f;
+    private static readonly Vector2 SmallField = new(FieldWidth, 50);
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
@@ -140,57 +141,59 @@ public static class EditorScene
         UiKit.Label(o.Transform, "Arrow", arrow, new Vector2(0, 2), new Vector2(58, 52), 28, UiKit.Cream, outline: true);
     }
 
+    /// <summary>The keyword lines, each field under its caption, in three rows.</summary>
     private static void Fields(Transform canvas, EditorView view)
     {
-        var y = RowY;
-        Caption(canvas, "Mode", new Vector2(-300, y));
-        var mode = UiKit.Button(canvas, "ModeButton", "button_orange", "", new Vector2(-145, y), new Vector2(200, 52), view.NextMode);
-        view.ModeLabel = UiKit.Label(mode.Transform, "Text", "", new Vector2(0, 2), new Vector2(190, 48), 24, UiKit.Cream, outline: true);
-        Caption(canvas, "Rows", new Vector2(20, y));
-        view.Fields.Add(Number(canvas, "SizeRows", new Vector2(110, y), f => f.Size is { Length: >= 2 } s ? s[1] : null,
+        var y = FieldsTop;
+        var mode = UiKit.Button(canvas, "ModeButton", "button_orange", "", Under(canvas, "Mode", -225, y, 250), new Vector2(250, 52), view.NextMode);
+        view.ModeLabel = UiKit.Label(mode.Transform, "Text", "", new Vector2(0, 2), new Vector2(240, 48), 24, UiKit.Cream, outline: true);
+        view.Fields.Add(Number(canvas, "SizeRows", Under(canvas, "Rows", -20, y, FieldWidth), f => f.Size is { Length: >= 2 } s ? s[1] : null,
             (f, v) => f.Size = v is { } rows ? new[] { f.Size is { Length: >= 1 } s ? s[0] : LevelFile.Columns, rows } : null));
-        Caption(canvas, "Moves", new Vector2(190, y));
-        view.Fields.Add(Number(canvas, "Moves", new Vector2(300, y), f => f.Limit is { Length: >= 2 } l ? l[1] : null,
+        view.Fields.Add(Number(canvas, "Moves", Under(canvas, "Moves", 130, y, FieldWidth), f => f.Limit is { Length: >= 2 } l ? l[1] : null,
             (f, v) => f.Limit = v is { } moves ? new[] { f.Limit is { Length: >= 1 } l ? l[0] : (int)LIMIT.MOVES, moves } : null));
+        view.Fields.Add(Number(canvas, "Colours", Under(canvas, "Colours", 280, y, FieldWidth), f => f.ColorLimit, (f, v) => f.ColorLimit = v));
 
         y -= RowStep;
-        Caption(canvas, "Colours", new Vector2(-300, y));
-        view.Fields.Add(Number(canvas, "Colours", new Vector2(-190, y), f => f.ColorLimit, (f, v) => f.ColorLimit = v));
-        Caption(canvas, "Stars", new Vector2(-110, y));
+        Caption(canvas, "Stars", -345, y, 300);
         view.StarFields = new EditorFieldBinding[3];
         for (var i = 0; i < 3; i++)
         {
             var star = i;
-            view.StarFields[i] = Number(canvas, "Star" + (i + 1), new Vector2(20 + i * 112, y), f => f.Stars is { } s && s.Length > star ? s[star] : null,
-                (f, v) => f.Stars = SetPart(f.Stars, star, v, 3), new Vector2(104, 52));
+            view.StarFields[i] = Number(canvas, "Star" + (i + 1), new Vector2(-290 + i * 128, y - CaptionGap), f => f.Stars is { } s && s.Length > star ? s[star] : null,
+                (f, v) => f.Stars = SetPart(f.Stars, star, v, 3));
         }
+        view.Fields.Add(Number(canvas, "Dropdown", Under(canvas, "Drop every", 130, y, FieldWidth), f => f.Dropdown, (f, v) => f.Dropdown = v));
+        view.Fields.Add(Number(canvas, "Timer", Under(canvas, "Timer", 280, y, FieldWidth), f => f.Timer, (f, v) => f.Timer = v));
 
         y -= RowStep;
-        Caption(canvas, "Lamps", new Vector2(-300, y));
+        Caption(canvas, "Lamps", -345, y, 300);
         string[] lamps = { "ball_fire", "ball_grow", "ball_water", "ball_triple" };
         view.Lamps = new UiImage[lamps.Length];
         for (var i = 0; i < lamps.Length; i++)
         {
             var lamp = i;
-            var o = UiKit.Node(canvas, "Lamp" + (i + 1), new Vector2(-200 + i * 60, y), new Vector2(52, 52));
+            var o = UiKit.Node(canvas, "Lamp" + (i + 1), new Vector2(-318 + i * 62, y - CaptionGap), new Vector2(52, 52));
             view.Lamps[i] = o.Add(new UiImage { Sprite = lamps[i] });
             o.Add<UiButton>().Clicked += () => view.ToggleLamp(lamp);
         }
-        Caption(canvas, "Limitless", new Vector2(90, y));
-        var toggle = UiKit.Node(canvas, "Limitless", new Vector2(290, y), new Vector2(110, 52));
+        var toggle = UiKit.Node(canvas, "Limitless", Under(canvas, "Limitless", 130, y, 120) + new Vector2(-5, 0), new Vector2(110, 52));
         view.LimitlessToggle = toggle.Add<UiToggle>();
-
-        y -= RowStep;
-        Caption(canvas, "Drop every", new Vector2(-300, y));
-        view.Fields.Add(Number(canvas, "Dropdown", new Vector2(-145, y), f => f.Dropdown, (f, v) => f.Dropdown = v));
-        Caption(canvas, "Timer", new Vector2(20, y));
-        view.Fields.Add(Number(canvas, "Timer", new Vector2(110, y), f => f.Timer, (f, v) => f.Timer = v));
     }
+
+    /// <summary>A caption over a control centred at <paramref name="x"/>; returns where the control goes.</summary>
+    private static Vector2 Under(Transform canvas, string key, float x, float y, float width)
+    {
+        Caption(canvas, key, x - width / 2, y, width + 24);
+        return new Vector2(x, y - CaptionGap);
+    }
+
+    private static void Caption(Transform canvas, string key, float left, float y, float width) =>
+        UiKit.Text(canvas, "Caption " + key, key, new Vector2(left + width / 2, y), new Vector2(width, 28), 22, UiKit.Cream).Align = TextAlign.Left;
 
     private static void Checks(Transform canvas, EditorView view)
     {
-        UiKit.Image(canvas, "CheckPanel", "panel_dark", new Vector2(0, -392), new Vector2(700, 84), UiKit.Bark.WithAlpha(0.7f), 20f);
-        view.ProblemLabel = UiKit.Label(canvas, "Problem", "", new Vector2(0, -392), new Vector2(670, 74), 24, UiKit.Cream);
+        UiKit.Image(canvas, "CheckPanel", "panel_dark", new Vector2(0, -376), new Vector2(700, 84), UiKit.Bark.WithAlpha(0.7f), 20f);
+        view.ProblemLabel = UiKit.Label(canvas, "Problem", "", new Vector2(0, -376), new Vector2(670, 74), 24, UiKit.Cream);
         view.ProblemLabel.Wrap = true;
         view.SolveButton = UiKit.Button(canvas, SceneNames.EditorSolve, "button_green", "Solve", new Vector2(-250, -490), new Vector2(190, 74), view.Solve);
         UiKit.Image(canvas, "SolvePanel", "panel_dark", new Vector2(110, -520), new Vector2(480, 150), UiKit.Bark.WithAlpha(0.7f), 20f);
@@ -208,11 +211,6 @@ public static class EditorScene
         parts[index] = value;
         var given = parts.Where(p => p != null).Select(p => p!.Value).ToArray();
         return given.Length == 0 ? null : given;
-    }
-
-    private static void Caption(Transform canvas, string key, Vector2 at)
-    {
-        UiKit.Text(canvas, "Caption " + key, key, at + new Vector2(CaptionWidth / 2 - 20, 0), new Vector2(CaptionWidth, 48), 24, UiKit.Cream).Align = TextAlign.Left;
     }
 
     private static EditorFieldBinding Number(Transform canvas, string name, Vector2 at, Func<LevelFile, int?> read, Action<LevelFile, int?> write, Vector2? size = null)
