@@ -1,4 +1,5 @@
 using System.Globalization;
+using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Level;
 
@@ -41,8 +42,8 @@ public sealed class EditorFieldBinding(UiTextField field, UiImage frame, Func<Le
         return true;
     }
 
-    public void Paint(ColorRgbaTint tint) => frame.Color = Valid ? (Field.Focused ? tint.Focused : tint.Normal) : tint.Wrong;
+    public void Paint(FieldColours colours) => frame.Color = Valid ? (Field.Focused ? colours.Focused : colours.Normal) : colours.Wrong;
 }
 
 /// <summary>The frame colours of a number field.</summary>
-public readonly record struct ColorRgbaTint(Engine.Drawing.ColorRgba Normal, Engine.Drawing.ColorRgba Focused, Engine.Drawing.ColorRgba Wrong);
+public readonly record struct FieldColours(ColorRgba Normal, ColorRgba Focused, ColorRgba Wrong);

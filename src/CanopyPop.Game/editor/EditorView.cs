@@ -47,7 +47,7 @@ public sealed class EditorView : Behaviour
     private Action? _cancelSolve;
     private LevelSolveReport? _report;
 
-    private static readonly ColorRgbaTint FieldTint = new(UiKit.Bark, UiKit.Sun, UiKit.Alert);
+    private static readonly FieldColours FieldTint = new(UiKit.Bark, UiKit.Sun, UiKit.Alert);
 
     public static readonly string[] ModeKeys = { "Top", "Round", "Rescue pets", "Clear the field", "Rescue in time", "Colour balls" };
 

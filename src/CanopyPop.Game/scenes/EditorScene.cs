@@ -82,7 +82,7 @@ public static class EditorScene
     {
         UiKit.Text(canvas, "Title", "Level editor", new Vector2(-190, 604), new Vector2(320, 50), 40, UiKit.Sun, outline: true).Align = TextAlign.Left;
         UiKit.Button(canvas, "Back", "button_blue", "Map", new Vector2(290, 604), new Vector2(130, 52), () => view.Runtime.Scenes.Load(MapScene.Name));
-        view.PathField = TextField(canvas, "Path", new Vector2(-115, 548), new Vector2(480, 54), "Level number or file path", 260);
+        view.PathField = TextField(canvas, "Path", new Vector2(-115, 548), new Vector2(480, 54), "Level number or file path", 1024);
         UiKit.Button(canvas, SceneNames.EditorLoad, "button_blue", "Load", new Vector2(190, 548), new Vector2(110, 54), view.Load);
         UiKit.Button(canvas, SceneNames.EditorSave, "button_green", "Save", new Vector2(300, 548), new Vector2(110, 54), view.Save);
         view.Status = UiKit.Label(canvas, "Status", "", new Vector2(0, 514), new Vector2(700, 26), 22, UiKit.Cream);

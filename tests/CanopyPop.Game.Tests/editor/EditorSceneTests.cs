@@ -220,7 +220,9 @@ public sealed class EditorSceneTests : IDisposable
         LevelSolvingService.Service = null;
         using var run = Open();
 
-        Press(run, SceneNames.EditorSolve);
+        run.Runtime.FindPath(SceneNames.EditorSolvePath)!.Get<UiButton>()!.Click();
+        run.Frame();
+
         Assert.Equal("The solver is not available here", View(run).SolveResult.Text);
     }
 }
