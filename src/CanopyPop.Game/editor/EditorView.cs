@@ -25,6 +25,8 @@ public sealed class EditorView : Behaviour
     public UiLabel[,] CellCodes = new UiLabel[0, 0];
     public UiLabel[] RowNumbers = Array.Empty<UiLabel>();
     public Func<int, int, System.Numerics.Vector2> CellPosition = (_, _) => default;
+    /// <summary>The visible cell (row on screen, column) under a point of the canvas, if any.</summary>
+    public Func<System.Numerics.Vector2, (int Row, int Column)?> CellAt = _ => null;
     public UiImage[] PaletteFrames = Array.Empty<UiImage>();
     public List<EditorFieldBinding> Fields = new();
     public EditorFieldBinding[] StarFields = Array.Empty<EditorFieldBinding>();
@@ -40,6 +42,8 @@ public sealed class EditorView : Behaviour
     public UiLabel ScrollLabel = null!;
 
     private int _top;
+    /// <summary>A press that began on the grid paints every cell the pointer passes while held.</summary>
+    private bool _painting;
     private int _shownVersion = -1;
     private Task<LevelSolveReport>? _solving;
     private int _solvedVersion;
@@ -76,6 +80,7 @@ public sealed class EditorView : Behaviour
             return;
         }
         if (input.WheelDelta != 0) Scroll(input.WheelDelta > 0 ? -2 : 2);
+        PaintUnderPointer();
         var changed = false;
         foreach (var field in Fields) changed |= field.Take(Session);
         if (StarFields.Any(f => f.Take(Session))) changed = true;
@@ -90,8 +95,26 @@ public sealed class EditorView : Behaviour
 
     public void Paint(int screenRow, int column)
     {
+        if (Session.File[_top + screenRow, column] == Session.SelectedCode) return;
         Session.Paint(_top + screenRow, column);
         Refresh();
+    }
+
+    /// <summary>Holding the button paints across the grid; the right button clears the cell under it.</summary>
+    private void PaintUnderPointer()
+    {
+        var input = Runtime.Input;
+        if (!input.PointerHeld) _painting = false;
+        if (!input.PointerHeld && !input.SecondaryPressed) return;
+        var cell = Object.Get<Canvas>() is { } canvas ? CellAt(Runtime.Ui.ScreenToCanvas(canvas, input.PointerPosition)) : null;
+        if (input.PointerPressed) _painting = cell != null;
+        if (cell is not { } at) return;
+        if (input.SecondaryPressed)
+        {
+            Session.Edit(f => f[_top + at.Row, at.Column] = 0);
+            Refresh();
+        }
+        else if (_painting) Paint(at.Row, at.Column);
     }
 
     public void Select(int code)

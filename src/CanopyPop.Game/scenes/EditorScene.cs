@@ -40,6 +40,17 @@ public static class EditorScene
     public static Vector2 CellPosition(int topRow, int row, int column) =>
         new(GridLeft + column * CellPitch + (row % 2 == 1 ? CellPitch / 2 : 0), GridTop - (row - topRow) * RowPitch);
 
+    /// <summary>The visible cell whose ball covers a canvas point: its row on screen and its column.</summary>
+    public static (int Row, int Column)? CellAt(int topRow, Vector2 at)
+    {
+        var screenRow = (int)MathF.Round((GridTop - at.Y) / RowPitch);
+        if (screenRow is < 0 or >= EditorView.VisibleRows) return null;
+        var row = topRow + screenRow;
+        var column = (int)MathF.Round((at.X - CellPosition(topRow, row, 0).X) / CellPitch);
+        if (column is < 0 or >= LevelFile.Columns) return null;
+        return Vector2.Distance(at, CellPosition(topRow, row, column)) <= BallSize / 2 ? (screenRow, column) : null;
+    }
+
     private static void Build(Runtime runtime)
     {
         GameLayers.Define(runtime);
@@ -56,6 +67,7 @@ public static class EditorScene
         view.Items = items;
         view.Session = new EditorSession(Check);
         view.CellPosition = (row, column) => CellPosition(view.TopRow, row, column);
+        view.CellAt = at => CellAt(view.TopRow, at);
 
         TopBar(canvas, view);
         Grid(canvas, view);

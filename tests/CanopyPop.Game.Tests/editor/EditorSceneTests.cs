@@ -78,6 +78,51 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal("pet_yellow", View(run).Cells[3, 5].Sprite);
     }
 
+    /// <summary>A point of the editor's canvas on the headless screen.</summary>
+    private static System.Numerics.Vector2 Screen(HeadlessRun run, int screenRow, int column)
+    {
+        var at = EditorScene.CellPosition(0, screenRow, column);
+        var input = run.Runtime.Input;
+        return new((at.X / UiKit.CanvasSize.X + 0.5f) * input.ScreenWidth, (0.5f - at.Y / UiKit.CanvasSize.Y) * input.ScreenHeight);
+    }
+
+    [Fact]
+    public void Holding_the_button_paints_every_cell_passed_and_the_right_button_clears_one()
+    {
+        using var run = Open();
+        Press(run, "Palette/Code2");
+
+        foreach (var column in new[] { 3, 4, 5, 6 })
+        {
+            run.PointAtScreen(Screen(run, 8, column), held: true);
+            run.Frame();
+        }
+        run.PointAtScreen(Screen(run, 8, 6), held: false);
+        run.Frame();
+        run.PointAtScreen(Screen(run, 8, 5), held: false);
+        run.Runtime.Input.PressSecondary();
+        run.Frame();
+
+        var file = View(run).Session.File;
+        Assert.Equal(new[] { 0, 2, 2, 0, 2, 0 }, Enumerable.Range(2, 6).Select(c => file[8, c]));
+    }
+
+    [Fact]
+    public void A_press_that_begins_off_the_grid_paints_nothing_when_dragged_over_it()
+    {
+        using var run = Open();
+        var before = View(run).Session.Text;
+
+        run.PointAtScreen(new System.Numerics.Vector2(5, 955), held: true);
+        run.Frame();
+        run.PointAtScreen(Screen(run, 3, 3), held: true);
+        run.Frame();
+        run.PointAtScreen(Screen(run, 3, 3), held: false);
+        run.Frame();
+
+        Assert.Equal(before, View(run).Session.Text);
+    }
+
     [Fact]
     public void Painting_after_a_scroll_lands_on_the_row_shown_and_a_ball_below_the_size_is_named_by_its_grid_row()
     {
