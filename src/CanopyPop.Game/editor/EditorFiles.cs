@@ -49,11 +49,16 @@ public static class EditorFiles
     public static int LevelOf(string path) =>
         int.TryParse(Path.GetFileNameWithoutExtension(path), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 0;
 
+    /// <summary>A level of 70 full rows is about 3 KB; a file far larger is not one, and is not read into memory.</summary>
+    public const long LargestFile = 256 * 1024;
+
     public static LevelFile Load(string path)
     {
         string text;
         try
         {
+            if (new FileInfo(path) is { Exists: true, Length: > LargestFile } big)
+                throw new EditorFileException("The file is too large to be a level", $"{big.Length} bytes");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

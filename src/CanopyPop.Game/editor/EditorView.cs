@@ -74,10 +74,15 @@ public sealed class EditorView : Behaviour
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (input.KeyPressed(Key.Back) && Runtime.Ui.FocusedField == null)
+        if (input.KeyPressed(Key.Back))
         {
-            Runtime.Scenes.Load(MapScene.Name);
-            return;
+            // the first Esc leaves the field being typed in, the next one the editor
+            if (Runtime.Ui.FocusedField != null) Runtime.Ui.Focus(null);
+            else
+            {
+                Runtime.Scenes.Load(MapScene.Name);
+                return;
+            }
         }
         if (input.WheelDelta != 0) Scroll(input.WheelDelta > 0 ? -2 : 2);
         PaintUnderPointer();

@@ -173,6 +173,23 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Esc_leaves_a_field_first_and_the_editor_next()
+    {
+        using var run = Open(1);
+        MapScene.Register(run.Runtime);
+        Type(run, "Moves", "3");
+
+        run.Runtime.Input.PressKey(Engine.Input.Key.Back);
+        run.Frame(2);
+        Assert.Null(run.Runtime.Ui.FocusedField);
+        Assert.Equal(EditorScene.Name, run.Runtime.Scenes.ActiveSceneName);
+
+        run.Runtime.Input.PressKey(Engine.Input.Key.Back);
+        run.Frame(2);
+        Assert.Equal(MapScene.Name, run.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void Mode_lamps_and_limitless_switch_their_lines()
     {
         using var run = Open(14);
@@ -228,6 +245,13 @@ public sealed class EditorSceneTests : IDisposable
         Type(run, "Path", bad);
         Press(run, SceneNames.EditorLoad);
         Assert.StartsWith("The file is not a level the editor can read: line 3", View(run).Status.Text);
+        Assert.Equal(level, View(run).Session.Text);
+
+        var huge = Path.Combine(_folder, "10.txt");
+        File.WriteAllText(huge, new string('0', (int)EditorFiles.LargestFile + 1));
+        Type(run, "Path", huge);
+        Press(run, SceneNames.EditorLoad);
+        Assert.StartsWith("The file is too large to be a level", View(run).Status.Text);
         Assert.Equal(level, View(run).Session.Text);
 
         Type(run, "Path", Path.Combine(_folder, "no such folder", "9.txt"));
