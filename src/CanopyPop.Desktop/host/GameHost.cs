@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using CanopyPop.Desktop.Art;
+using CanopyPop.Desktop.Editor;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Input;
 using CanopyPop.Desktop.Notify;
@@ -11,6 +12,7 @@ using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Ads;
+using CanopyPop.Game.Editor;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
@@ -79,6 +81,8 @@ public sealed partial class GameHost : IDisposable
         MapScene.Register(_runtime);
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
+        EditorScene.Register(_runtime);
+        LevelSolvingService.Service = new SolverProcess(AppContext.BaseDirectory);
         if (options.Level is { } level) _store.SetInt("OpenLevel", level);
         if (options.Language is { } language) _runtime.Localisation.CurrentLanguage = language;
         _runtime.Pages.Opener = page => PageOpener.Open(page);

@@ -38,7 +38,7 @@ public sealed record HostOptions
     public IReadOnlyList<string> Windows { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -75,7 +75,7 @@ public sealed record HostOptions
         return options;
     }
 
-    private static readonly string[] Scenes = { MapScene.Name, GameScene.Name, ShowcaseScene.Name };
+    private static readonly string[] Scenes = { MapScene.Name, GameScene.Name, ShowcaseScene.Name, EditorScene.Name };
 
     private static string SceneName(string value) =>
         Array.IndexOf(Scenes, value) >= 0 ? value : throw new ArgumentException($"--scene wants one of {string.Join(", ", Scenes)}, not {LogText.Quote(value)}");

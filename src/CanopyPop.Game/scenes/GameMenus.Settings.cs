@@ -38,6 +38,7 @@ public static partial class GameMenus
         menus.Rate = RateWindow(root, menus);
         menus.CongratulationsMenu = CongratulationsWindow(root);
         menus.MenuLevels = LevelListWindow(root);
+        EditorButton(menus.MenuSettings);
         canvas.Add<MapArrival>();
     }
 

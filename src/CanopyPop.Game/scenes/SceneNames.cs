@@ -44,6 +44,15 @@ public static class SceneNames
     /// <summary>Places friends' pictures on the map.</summary>
     public const string AvatarManager = "AvatarManager";
 
+    /// <summary>The level editor's canvas and the buttons a script may press.</summary>
+    public const string CanvasEditor = "CanvasEditor";
+    public const string EditorLoad = "Load";
+    public const string EditorSave = "Save";
+    public const string EditorSolve = "Solve";
+    public const string EditorSolvePath = CanvasEditor + "/" + EditorSolve;
+    /// <summary>The map settings' way to the level editor, in the settings window.</summary>
+    public const string EditorButton = "LevelEditor";
+
     /// <summary>The banners across the screen, children of <see cref="Canvas"/>.</summary>
     public const string LevelCleared = "LevelCleared";
     public const string OutOfMoves = "OutOfMoves";
@@ -95,6 +104,7 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
         Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
         MapScene.PreviewCanvas + "/Preview",
+        Canvas + "/" + WindowNames.MenuSettings + "/" + EditorButton,
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };

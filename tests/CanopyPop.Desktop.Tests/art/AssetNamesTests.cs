@@ -25,7 +25,7 @@ public sealed class AssetNamesTests
 
     private static readonly HashSet<string> Synthesised = SoundClips.All.Keys.Append(SoundBank.MusicClip).ToHashSet();
 
-    public static TheoryData<string> Scenes => new() { MapScene.Name, GameScene.Name, ShowcaseScene.Name };
+    public static TheoryData<string> Scenes => new() { MapScene.Name, GameScene.Name, ShowcaseScene.Name, EditorScene.Name };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -81,6 +81,7 @@ public sealed class AssetNamesTests
         MapScene.Register(rt);
         GameScene.Register(rt);
         ShowcaseScene.Register(rt);
+        EditorScene.Register(rt);
         rt.Scenes.LoadNow(scene);
         run.RunFor(1f);
         foreach (var template in rt.Templates.All) template.Instantiate(rt, System.Numerics.Vector3.Zero);
