@@ -17,6 +17,7 @@ public static class SpriteCatalogue
         .Concat(SettingsSprites.All())
         .Concat(BoostSprites.All())
         .Concat(SponsorSprites.All())
+        .Concat(FeelSprites.All())
         .ToArray();
 
     /// <summary>The native sizes suit a view this tall; smaller views get sprites painted smaller.</summary>

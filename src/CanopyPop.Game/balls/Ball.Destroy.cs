@@ -126,6 +126,7 @@ public partial class Ball
         Circle.Radius = 0.3f;
         falling = true;
         mainscript.Instance?.FallingBall.Add(this);
+        Object.Add<FallTumble>();
     }
 
     /// <summary>A rescued pet flies to the target icon in 0.5 s, turning, and is gone after 0.6 s.</summary>
@@ -135,6 +136,7 @@ public partial class Ball
         if (itemKind?.itemType == ItemTypes.Cub)
         {
             m?.cubVisual?.Instantiate(Runtime, Transform.Position);
+            BallBurst.BreakBubble(this);
             Renderer.Sprite = cubGui;
         }
         var icon = Runtime.Find(SceneNames.TargetIcon)?.Transform.Position ?? Vector3.Zero;
@@ -210,7 +212,7 @@ public partial class Ball
     }
 
     public SceneObject? ExplEffect() =>
-        Runtime.Templates.Get(BurstEffect)?.Instantiate(Runtime, Transform.Position + new Vector3(0, 0, -20));
+        BallBurst.Dress(Runtime.Templates.Get(BurstEffect)?.Instantiate(Runtime, Transform.Position + new Vector3(0, 0, -20)), this);
 
     public IEnumerator WaitDestroy()
     {
