@@ -12,6 +12,7 @@ public static class FeelSprites
     public static IEnumerable<SpriteRecipe> All()
     {
         yield return new("pop_ring", 128, 128, "the ring a popping ball leaves (tint it)", PopRing);
+        yield return new("pop_flash", 64, 64, "the flash of a ball bursting: a soft bright disc (tint it)", PopFlash);
         yield return new("pop_shard", 64, 64, "a curved glossy shard of a popped bubble (tint it)", PopShard);
         yield return new("droplet", 32, 32, "a tiny glossy droplet", Droplet);
         yield return new("hint_arrow", 128, 128, "a cream chevron pointing up: shoot this way", HintArrow);
@@ -20,19 +21,23 @@ public static class FeelSprites
 
     private static void PopRing(Pen p)
     {
-        var ring = Shape.Circle(50, 50, 38);
-        p.Fill(ring.Ring(8f), Rgba.White.WithAlpha(0.22f), 7f);
-        p.Fill(ring.Ring(2.8f), Rgba.White.WithAlpha(0.95f), 1.4f);
-        p.Fill(Figures.Arc(50, 50, 31, 200, 255, 2f), Rgba.White.WithAlpha(0.75f), 1.2f);
-        p.Fill(Figures.Arc(50, 50, 31, 300, 315, 1.6f), Rgba.White.WithAlpha(0.6f), 1f);
+        var ring = Shape.Circle(50, 50, 40);
+        p.Fill(Shape.Circle(50, 50, 40), Rgba.White.WithAlpha(0.16f), 4f);
+        p.Fill(ring.Ring(9f), Rgba.White.WithAlpha(0.3f), 6f);
+        p.Fill(ring.Ring(4.2f), Rgba.White, 1.2f);
+        p.Fill(Figures.Arc(50, 50, 31, 200, 255, 2.4f), Rgba.White.WithAlpha(0.85f), 1.2f);
+        p.Fill(Figures.Arc(50, 50, 31, 300, 318, 2f), Rgba.White.WithAlpha(0.7f), 1f);
     }
+
+    private static void PopFlash(Pen p) =>
+        p.Fill(Shape.Circle(50, 50, 48), Paints.Radial(50, 50, 48, Rgba.White, Rgba.White.WithAlpha(0.75f), Rgba.White.WithAlpha(0f)), 2f);
 
     private static void PopShard(Pen p)
     {
-        var shard = Shape.Circle(50, 62, 40).Minus(Shape.Circle(50, 80, 42)).Within(Shape.RoundRect(8, 10, 84, 60, 10));
-        p.Fill(shard.Grow(2.5f), Rgba.White.WithAlpha(0.25f), 3f);
-        p.Fill(shard, Paints.Linear(0, 20, 0, 45, Rgba.White, Rgba.Hex("D8D8D8")), 1f);
-        p.Fill(Figures.Arc(50, 62, 34, 235, 290, 2.6f), Rgba.White, 1f);
+        var shard = Shape.Circle(50, 64, 40).Minus(Shape.Circle(50, 84, 44)).Within(Shape.RoundRect(6, 10, 88, 60, 10));
+        p.Fill(shard.Grow(3f), Rgba.Hex("9A9A9A"), 1.2f);
+        p.Fill(shard, Paints.Linear(0, 22, 0, 44, Rgba.White, Rgba.Hex("E6E6E6")), 1f);
+        p.Fill(Figures.Arc(50, 64, 35, 238, 292, 2.8f), Rgba.White, 1f);
     }
 
     private static void Droplet(Pen p)

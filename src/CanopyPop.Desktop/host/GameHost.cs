@@ -203,7 +203,8 @@ public sealed partial class GameHost : IDisposable
     {
         if (!_drawing) return;
         var screenshot = _options.Screenshot is { } && _options.Frames is { } n && _frame == n - 1;
-        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot))
+        var recorded = _options.RecordEvery is { } every && _frame % every == 0;
+        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot || recorded))
         {
             _stats.WorkDone();
             Raylib.PollInputEvents();
@@ -211,8 +212,25 @@ public sealed partial class GameHost : IDisposable
         }
         _stats.Presented();
         if (screenshot) SaveScreenshot(_options.Screenshot!);
+        if (recorded) Record();
         _stats.WorkDone();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>One frame of a recording, named by its number so the frames sort in order.</summary>
+    private void Record()
+    {
+        var file = Path.Combine(_options.RecordFolder!, $"frame-{_frame:D6}.png");
+        try
+        {
+            Screenshot.Save(file);
+        }
+        catch (IOException e)
+        {
+            Tell(_runtime.Log, e.Message);
+            _exitCode = HostException.CouldNotRun;
+            _interrupted = true;
+        }
     }
 
     private void SaveScreenshot(string file)

@@ -95,7 +95,7 @@ public sealed class WorldPainter
         {
             var (a, b) = (line.Points[i - 1], line.Points[i]);
             if (!dashed) into.Line(view.ToScreen(a), view.ToScreen(b), width, tint);
-            else along = Dashes(a, b, along, line.Dash, MathF.Max(0f, line.Gap), width, tint, view, into);
+            else along = Dashes(a, b, along, line.Dash, line.Gap, width, tint, view, into);
         }
     }
 
@@ -103,18 +103,9 @@ public sealed class WorldPainter
     private static float Dashes(Vector3 a, Vector3 b, float along, float dash, float gap, float width, Raylib_cs.Color tint, WorldView view, DrawList into)
     {
         var length = Vector3.Distance(a, b);
-        if (length <= 0f) return along;
-        var period = dash + gap;
-        var d = 0f;
-        while (d < length)
-        {
-            var phase = (along + d) % period;
-            var step = phase < dash ? dash - phase : period - phase;
-            var end = MathF.Min(length, d + step);
-            if (phase < dash) into.Line(view.ToScreen(Vector3.Lerp(a, b, d / length)), view.ToScreen(Vector3.Lerp(a, b, end / length)), width, tint);
-            d = end;
-        }
-        return (along + length) % period;
+        foreach (var (from, to) in DashPattern.Along(length, along, dash, gap))
+            into.Line(view.ToScreen(Vector3.Lerp(a, b, from / length)), view.ToScreen(Vector3.Lerp(a, b, to / length)), width, tint);
+        return DashPattern.After(along, length, dash, gap);
     }
 
     /// <summary>Particles fly out evenly with some scatter from the seed, fall under gravity, shrink (or grow) and fade.</summary>

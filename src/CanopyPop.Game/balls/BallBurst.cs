@@ -8,7 +8,7 @@ using CanopyPop.Game.Scenes;
 namespace CanopyPop.Game.Balls;
 
 /// <summary>
-/// What a popping ball looks and sounds like: a ring in its own colour that spreads and fades, a
+/// What a popping ball looks and sounds like: a flash and a ring in its own colour that spreads and fades, a
 /// few shards of its skin flung out and falling, a spray of droplets, and a pop that rises in pitch
 /// with each ball of a cleared group. A freed pet's bubble breaks the same way, larger and glassier.
 /// </summary>
@@ -38,8 +38,9 @@ public static class BallBurst
     {
         if (burst == null) return null;
         var tint = BallTint.Of(ball);
-        Ring(burst, tint, 0.5f, 2.1f, 0.3f);
-        Shards(burst, tint, 6, 2.4f, 0.22f);
+        Flash(burst, Lighter(tint, 0.35f), 0.75f, 0.14f);
+        Ring(burst, tint, 0.62f, 1.9f, 0.34f);
+        Shards(burst, tint, 6, 2.6f, 0.3f);
         GameSounds.Play(PopClip, PopStep(ball.scoreCombo));
         return burst;
     }
@@ -51,10 +52,17 @@ public static class BallBurst
         var o = new SceneObject(runtime, "BubbleBreak");
         o.Transform.Position = pet.Transform.Position + new Vector3(0, 0, -20);
         var pale = Lighter(BallTint.Of(pet.itemKind?.color), 0.55f);
-        Ring(o, pale, 0.7f, 2.2f, 0.35f);
-        Shards(o, pale, 9, 2.8f, 0.26f);
+        Flash(o, ColorRgba.White, 0.9f, 0.16f);
+        Ring(o, pale, 0.72f, 2.1f, 0.38f);
+        Shards(o, pale, 9, 2.9f, 0.3f);
         o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Count = 5, Duration = 0.45f, Speed = 1.2f, Size = 0.22f, EndScale = 0.3f, Spin = 180f });
         o.Destroy(Seconds);
+    }
+
+    private static void Flash(SceneObject parent, ColorRgba tint, float size, float seconds)
+    {
+        var flash = new SceneObject(parent.Runtime, "flash", parent.Transform);
+        flash.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "pop_flash", Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = 1.5f, Spin = 0f, Duration = seconds });
     }
 
     private static void Ring(SceneObject parent, ColorRgba tint, float size, float growth, float seconds)
