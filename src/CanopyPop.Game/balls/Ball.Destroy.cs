@@ -193,6 +193,8 @@ public partial class Ball
         if (Runtime.Find(SceneNames.CanvasScore) is { } canvas) label.Transform.SetParent(canvas.Transform);
         label.Transform.Position = pos;
         label.Transform.LocalScale = Vector3.One;
+        // balls caught together show their points as one sum
+        if (falling && label.Get<Ui.ScorePopup>() is { } popup) popup.Gathers = true;
         label.Destroy(1f);
     }
 

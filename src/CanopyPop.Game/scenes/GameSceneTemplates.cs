@@ -72,7 +72,7 @@ public static class GameSceneTemplates
     {
         var o = new SceneObject(rt, "PopupScore");
         o.Add(new UiRect { Size = new Vector2(1.2f, 0.5f) });
-        o.Add(new UiLabel { FontSize = 0.4f, Outline = true });
+        o.Add(new UiLabel { FontSize = 0.4f, Outline = true, OutlineColor = ColorRgba.FromBytes(59, 36, 24) });
         o.Add<Ui.ScorePopup>();
         return o;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Tweens;
 using CanopyPop.Engine.Ui;
@@ -10,6 +11,9 @@ public static class StarPop
 {
     public const int Sparkles = 7;
     public const float Seconds = 0.55f;
+
+    /// <summary>Sparkles in gold, so they read on the cream of a window.</summary>
+    private static readonly ColorRgba Gold = ColorRgba.FromBytes(255, 196, 48);
 
     public static void Show(SceneObject star)
     {
@@ -23,7 +27,7 @@ public static class StarPop
         for (var i = 0; i < Sparkles; i++)
         {
             var angle = MathF.Tau * (i + 0.3f * (i % 2)) / Sparkles + 0.4f;
-            var spark = UiKit.Image(panel, "Sparkle", "spark", new Vector2(centre.X, centre.Y), rect.Size * (i % 2 == 0 ? 0.32f : 0.22f)).Object;
+            var spark = UiKit.Image(panel, "Sparkle", "spark", new Vector2(centre.X, centre.Y), rect.Size * (i % 2 == 0 ? 0.46f : 0.32f), Gold).Object;
             spark.Transform.LocalRotation = i * 37f;
             var to = centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * reach * (i % 2 == 0 ? 1f : 0.75f);
             runtime.Tweens.MoveLocal(spark, to, Seconds, Ease.OutCubic);

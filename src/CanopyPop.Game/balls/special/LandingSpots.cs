@@ -10,27 +10,25 @@ public static class LandingSpots
 {
     /// <summary>Pets closer than this overlap (a pet is 0.6 wide).</summary>
     public const float Gap = 0.62f;
-    public const int Columns = 5;
-    public const int Rows = 3;
+    /// <summary>The spots tried when the drawn one is taken: a lattice over the whole rectangle, edges included.</summary>
+    public const int Columns = 9;
+    public const int Rows = 4;
     /// <summary>How much being far from the drawn point costs against being clear of the others.</summary>
-    private const float Nearness = 0.15f;
+    private const float Nearness = 0.05f;
 
     public static Vector3 Choose(Vector3 drawn, Vector3 min, Vector3 max, IEnumerable<Vector3> taken)
     {
         var others = taken.ToList();
         if (Clearance(drawn, others) >= Gap) return drawn;
-        var size = max - min;
-        var cell = new Vector3(size.X / Columns, size.Y / Rows, 0);
-        // every candidate sits at the same place in its cell as the drawn point does in the rectangle
-        var within = new Vector3(
-            size.X > 0 ? (drawn.X - min.X) / size.X : 0.5f,
-            size.Y > 0 ? (drawn.Y - min.Y) / size.Y : 0.5f, 0);
         var best = drawn;
         var bestScore = float.NegativeInfinity;
         for (var row = 0; row < Rows; row++)
             for (var col = 0; col < Columns; col++)
             {
-                var spot = min + new Vector3((col + within.X) * cell.X, (row + within.Y) * cell.Y, 0);
+                var spot = new Vector3(
+                    min.X + (max.X - min.X) * col / (Columns - 1),
+                    min.Y + (max.Y - min.Y) * row / (Rows - 1), 0);
+                // clear enough is clear enough: past twice the gap only nearness counts
                 var score = MathF.Min(Clearance(spot, others), Gap * 2) - Nearness * Vector3.Distance(spot, drawn);
                 if (score <= bestScore) continue;
                 bestScore = score;
