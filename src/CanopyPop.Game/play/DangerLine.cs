@@ -16,7 +16,7 @@ public sealed class DangerLine : Behaviour
     public const float Dash = 0.26f;
     public const float Gap = 0.16f;
     /// <summary>The glow starts when the lowest ball is this far above the line, and is full when a ball touches it.</summary>
-    public const float FarAway = 2.6f;
+    public const float FarAway = 2.1f;
     public const float Touching = 0.35f;
     /// <summary>The lowest ball is looked for every few frames: the grid moves slowly.</summary>
     public const int LookEvery = 6;

@@ -6,8 +6,9 @@ namespace CanopyPop.Game.Play;
 
 /// <summary>
 /// How the hint arrows look when the hint shows them: they fade in and ripple upward one after the
-/// other, but only for a player who has been in play and idle for a moment. Right after a resume, a
-/// continue or a shot, or while the player aims, they stay out of sight; they fade out again on a press.
+/// other, but only for a player who has been in play and idle for a moment when the hint comes. Right
+/// after a resume, a continue or a shot, or while the player aims, they stay out of sight; a press
+/// fades them out for the rest of that showing.
 /// </summary>
 public sealed class HintArrowsLook : Behaviour
 {
@@ -22,6 +23,8 @@ public sealed class HintArrowsLook : Behaviour
     private readonly List<SpriteRenderer> _chevrons = new();
     private float _lastBusy = float.NegativeInfinity;
     private float _shown;
+    private bool _wasActive;
+    private bool _allowed;
 
     /// <summary>How far the arrows are faded in, 0 to 1.</summary>
     public float Shown => _shown;
@@ -36,8 +39,16 @@ public sealed class HintArrowsLook : Behaviour
     {
         var now = Runtime.Clock.Time;
         var input = Runtime.Input;
-        if (input.PointerHeld || input.PointerPressed || GameEvent.Current != GameState.Playing) _lastBusy = now;
-        var wanted = arrows is { ActiveSelf: true } && now - _lastBusy >= IdleSeconds ? 1f : 0f;
+        var active = arrows is { ActiveSelf: true };
+        // a showing is drawn only if the player was idle when it began, and only until the next press
+        if (active && !_wasActive) _allowed = now - _lastBusy >= IdleSeconds;
+        _wasActive = active;
+        if (input.PointerHeld || input.PointerPressed || GameEvent.Current != GameState.Playing)
+        {
+            _lastBusy = now;
+            _allowed = false;
+        }
+        var wanted = active && _allowed ? 1f : 0f;
         var step = Runtime.Clock.FrameDeltaTime / FadeSeconds;
         _shown = wanted > _shown ? MathF.Min(wanted, _shown + step) : MathF.Max(wanted, _shown - step);
         if (arrows is not { ActiveSelf: true }) _shown = 0f;
