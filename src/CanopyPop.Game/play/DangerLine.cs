@@ -45,7 +45,7 @@ public sealed class DangerLine : Behaviour
         if (glow == null)
         {
             var o = new SceneObject(Runtime, "Glow", Transform);
-            glow = o.Add(new SpriteRenderer { Sprite = "danger_glow", SortingLayer = GameLayers.Default, Order = -2, Size = new Vector2(2 * GameScene.WallX, 0.8f) });
+            glow = o.Add(new SpriteRenderer { Sprite = "danger_glow", SortingLayer = GameLayers.Default, Order = -2, Size = new Vector2(2 * GameScene.WallX, 1f) });
         }
         Look();
         Apply();
@@ -77,6 +77,6 @@ public sealed class DangerLine : Behaviour
         var pulse = _near > 0.6f ? 0.75f + 0.25f * MathF.Sin(Runtime.Clock.Time * 6f) : 1f;
         line.Color = Red.WithAlpha(0.45f + 0.5f * _near);
         line.Width = 0.045f + 0.03f * _near;
-        if (glow != null) glow.Color = Red.WithAlpha(0.7f * _near * _near * pulse);
+        if (glow != null) glow.Color = Red.WithAlpha(0.9f * _near * _near * pulse);
     }
 }
