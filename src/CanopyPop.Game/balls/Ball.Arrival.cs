@@ -4,7 +4,6 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
-using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
@@ -71,7 +70,7 @@ public partial class Ball
     public List<SceneObject> FindBallsByColor(ItemColor color)
     {
         var found = new List<SceneObject>();
-        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
+        foreach (var o in Runtime.FindGridBalls())
         {
             var b = o.Get<Ball>();
             if (b?.itemKind is not { } kind || !ColorComparision(b, color)) continue;
@@ -104,7 +103,7 @@ public partial class Ball
         for (var i = 0; i < hits.Count && i < 10; i++)
         {
             var o = hits[i].Object;
-            if (GameEvent.Current != GameState.Playing) continue;
+            if (!SpecialItemsReact) continue;
             if (o.Tag == GameTags.Light)
             {
                 Main.DestroySingle(o, 0);

@@ -41,12 +41,14 @@ public partial class mainscript
     {
         var b = ballObject.Get<Ball>();
         if (b == null) return;
-        if (ballObject.Tag == GameTags.Light)
+        var light = ballObject.Tag == GameTags.Light;
+        if (light)
         {
             GameSounds.Play("spark");
             DestroyLine(b, false, null);
         }
-        b.destroy(false, null, null);
+        // a light is spent once it has cleared its row, whatever it is made of
+        b.destroy(light, null, null);
     }
 
     /// <summary>
@@ -101,7 +103,7 @@ public partial class mainscript
         arraycounter = 0;
         controlArray.Clear();
         var unanchored = new List<Ball>();
-        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
+        foreach (var o in Runtime.FindGridBalls())
         {
             if (!o.IsAlive() || o.Get<Ball>() is not { } b) continue;
             if (controlArray.Contains(b) || b.nearBalls.Count > 6 || b.falling || b.Enabled) continue;
@@ -122,7 +124,7 @@ public partial class mainscript
 
     public void connectNearBallsGlobal()
     {
-        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
+        foreach (var o in Runtime.FindGridBalls())
             if (o.Layer == GameLayers.Ball) o.Get<Ball>()?.connectNearBalls();
     }
 

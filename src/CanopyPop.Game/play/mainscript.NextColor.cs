@@ -14,7 +14,7 @@ public partial class mainscript
     {
         colorsDict.Clear();
         var key = 0;
-        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
+        foreach (var o in Runtime.FindGridBalls())
         {
             if (o.Get<Ball>() is not { itemKind: { } kind } b) continue;
             if (kind.itemType is not (ItemTypes.Simple or ItemTypes.Cub) || kind.color == ItemColor.Unbreakable) continue;
