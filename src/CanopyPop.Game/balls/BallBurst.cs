@@ -19,6 +19,15 @@ public static class BallBurst
     public const int PopSteps = 8;
     public const float Seconds = 0.5f;
 
+    public const string FlashSprite = "pop_flash";
+    public const string RingSprite = "pop_ring";
+    public const string ShardSprite = "pop_shard";
+    public const string DropletSprite = "droplet";
+    public const string SparkSprite = "spark";
+
+    /// <summary>Every picture a burst is made of.</summary>
+    public static IReadOnlyList<string> Sprites { get; } = new[] { FlashSprite, RingSprite, ShardSprite, DropletSprite, SparkSprite };
+
     public static IEnumerable<string> PopClips => Enumerable.Range(0, PopSteps).Select(i => PopClip + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The pop's pitch step for a ball's place in its group (the group's multiplier starts at 2).</summary>
@@ -28,7 +37,7 @@ public static class BallBurst
     public static SceneObject BuildSpray(Runtime runtime)
     {
         var o = new SceneObject(runtime, "BubbleExplosion");
-        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "droplet", Count = 6, Duration = 0.4f, Speed = 1.9f, Size = 0.1f, Gravity = 5f, EndScale = 0.6f });
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = DropletSprite, Count = 6, Duration = 0.4f, Speed = 1.9f, Size = 0.1f, Gravity = 5f, EndScale = 0.6f });
         o.Destroy(Seconds);
         return o;
     }
@@ -55,26 +64,26 @@ public static class BallBurst
         Flash(o, ColorRgba.White, 0.9f, 0.16f);
         Ring(o, pale, 0.72f, 2.1f, 0.38f);
         Shards(o, pale, 9, 2.9f, 0.3f);
-        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Count = 5, Duration = 0.45f, Speed = 1.2f, Size = 0.22f, EndScale = 0.3f, Spin = 180f });
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = SparkSprite, Count = 5, Duration = 0.45f, Speed = 1.2f, Size = 0.22f, EndScale = 0.3f, Spin = 180f });
         o.Destroy(Seconds);
     }
 
     private static void Flash(SceneObject parent, ColorRgba tint, float size, float seconds)
     {
         var flash = new SceneObject(parent.Runtime, "flash", parent.Transform);
-        flash.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "pop_flash", Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = 1.5f, Spin = 0f, Duration = seconds });
+        flash.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = FlashSprite, Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = 1.5f, Spin = 0f, Duration = seconds });
     }
 
     private static void Ring(SceneObject parent, ColorRgba tint, float size, float growth, float seconds)
     {
         var ring = new SceneObject(parent.Runtime, "ring", parent.Transform);
-        ring.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "pop_ring", Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = growth, Spin = 0f, Duration = seconds });
+        ring.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = RingSprite, Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = growth, Spin = 0f, Duration = seconds });
     }
 
     private static void Shards(SceneObject parent, ColorRgba tint, int count, float speed, float size)
     {
         var shards = new SceneObject(parent.Runtime, "shards", parent.Transform);
-        shards.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "pop_shard", Color = tint, Count = count, Speed = speed, Size = size, Gravity = 7f, EndScale = 0.45f, Spin = 420f, Duration = 0.45f });
+        shards.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = ShardSprite, Color = tint, Count = count, Speed = speed, Size = size, Gravity = 7f, EndScale = 0.45f, Spin = 420f, Duration = 0.45f });
     }
 
     private static ColorRgba Lighter(ColorRgba c, float by) =>

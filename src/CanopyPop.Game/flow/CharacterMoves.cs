@@ -28,6 +28,9 @@ public sealed class CharacterMoves
     public const string WinSprite = "char_win";
     public const string LoseSprite = "char_lose";
 
+    /// <summary>Every picture the character is drawn with.</summary>
+    public static IReadOnlyList<string> Sprites { get; } = new[] { IdleSprite, BlinkSprite, ThrowSprite, WinSprite, LoseSprite };
+
     private readonly SpriteRenderer _picture;
     private readonly Transform _body;
     private readonly Vector3 _ground;
