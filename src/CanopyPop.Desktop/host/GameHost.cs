@@ -56,6 +56,7 @@ public sealed partial class GameHost : IDisposable
     private volatile bool _interrupted;
     private readonly PosixSignalRegistration _terminate;
     private readonly DesktopNotifications _notifications;
+    private readonly AutoPlayer? _autoPlayer;
 
     public GameHost(HostOptions options)
     {
@@ -82,6 +83,7 @@ public sealed partial class GameHost : IDisposable
         if (options.Level is { } level) _store.SetInt("OpenLevel", level);
         if (options.Language is { } language) _runtime.Localisation.CurrentLanguage = language;
         _runtime.Pages.Opener = page => PageOpener.Open(page);
+        if (options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime);
 
         WindowMemory.SetMinimumSize();
         _window = new WindowMemory(options, _store);
@@ -131,6 +133,7 @@ public sealed partial class GameHost : IDisposable
             _stats.FrameStarted();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _input.Feed(_runtime.Input, _viewport);
+            _autoPlayer?.Steer();
             if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             PressScriptedButtons();
             TickAndDraw();

@@ -39,9 +39,11 @@ public sealed record HostOptions
     /// <summary>Every this many frames the picture is saved into <see cref="RecordFolder"/> (for recordings of play).</summary>
     public int? RecordEvery { get; init; }
     public string? RecordFolder { get; init; }
+    /// <summary>The host plays the level by itself (for recordings of play).</summary>
+    public bool AutoPlay { get; init; }
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--autoplay] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +70,7 @@ public sealed record HostOptions
                 "--window" => options with { Windows = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
                 "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
                 "--record" => Record(options, Value()),
+                "--autoplay" => options with { AutoPlay = true },
                 Notify.ReminderCommand.TitleOption => options with { RemindTitle = Value() },
                 Notify.ReminderCommand.TextOption => options with { RemindText = Value() },
                 _ => throw new ArgumentException($"unknown option {LogText.Quote(args[i])}"),

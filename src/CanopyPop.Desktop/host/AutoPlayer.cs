@@ -1,0 +1,87 @@
+using System.Numerics;
+using CanopyPop.Engine;
+using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Aim;
+using CanopyPop.Game.Field;
+using CanopyPop.Game.Flow;
+using CanopyPop.Game.Level;
+using CanopyPop.Game.Play;
+using CanopyPop.Game.Ui;
+using CanopyPop.Solver;
+
+namespace CanopyPop.Desktop.Host;
+
+/// <summary>
+/// The host playing by itself (--autoplay), for recordings of play: it reads a level's card and
+/// skips its tutorial as a hurried player would, plans every shot with the solver's sweep and
+/// chooser, holds the aim a moment so the aiming line shows, and lets go. The mouse is not read
+/// meanwhile; the windows at the end are left for the picture.
+/// </summary>
+public sealed class AutoPlayer(Runtime runtime)
+{
+    /// <summary>How long the aim is held before the ball is let go (half a second).</summary>
+    public const int AimFrames = 30;
+    private const float SweepStep = 1.5f;
+
+    private mainscript? _main;
+    private AimProbe? _probe;
+    private ShotChooser? _chooser;
+    private Held? _aim;
+
+    /// <summary>A shot being aimed: where, and for how many frames so far.</summary>
+    private readonly record struct Held(Vector3 Point, int Frames);
+
+    /// <summary>Sets this frame's pointer in place of the mouse's.</summary>
+    public void Steer()
+    {
+        var input = runtime.Input;
+        if (_aim is { } aim)
+        {
+            var release = aim.Frames >= AimFrames;
+            input.SetPointer(runtime.WorldToScreen(aim.Point), !release);
+            _aim = release ? null : aim with { Frames = aim.Frames + 1 };
+            return;
+        }
+        input.SetPointer(input.PointerPosition, false);
+        if (CloseCard() || SkipTutorial() || !Ready(out var main)) return;
+        if (!ReferenceEquals(main, _main)) Meet(main);
+        var launch = main.lauchingBall!;
+        var next = Square.LaunchSquare()?.boxSecond?.Get<Square>()?.Busy?.itemKind?.color ?? 0;
+        var aims = _probe!.Sweep(SweepStep).ToList();
+        if (_chooser!.Best(Board.Read(creatorBall.Instance!), aims, launch.itemKind!.color, launch.PowerUp, next) is not { } best) return;
+        input.SetPointer(runtime.WorldToScreen(best.Aim.Point), true);
+        _aim = new Held(best.Aim.Point, 1);
+    }
+
+    /// <summary>A new level (the scene was loaded again): a probe of its aiming line and a chooser for its goal.</summary>
+    private void Meet(mainscript main)
+    {
+        _main = main;
+        _probe = new AimProbe(runtime, main, runtime.FindObjectOfType<DrawLine>()!, creatorBall.Instance!);
+        _chooser = new ShotChooser(new Judge(LevelData.GetTarget()), null);
+    }
+
+    private static bool CloseCard()
+    {
+        if (MenuManager.Instance?.MenuTutorial is not { ActiveSelf: true } card) return false;
+        if (card.Get<AnimationManager>() is not { IsHiding: false } window) return false;
+        window.CloseMenu();
+        return true;
+    }
+
+    private static bool SkipTutorial()
+    {
+        if (TutorialManager.instance?.Running is not { CurrentStep.Bubble.ActiveSelf: true, SkipButton: { ActiveInHierarchy: true } skip }) return false;
+        skip.Get<UiButton>()?.Click();
+        return true;
+    }
+
+    private bool Ready(out mainscript main)
+    {
+        main = mainscript.Instance!;
+        return main != null && creatorBall.Instance != null && runtime.FindObjectOfType<DrawLine>() != null
+            && GameEvent.Current == GameState.Playing && main.newBall2 == null && !Square.waitForAnim
+            && main.lauchingBall is { newBall: true, itemKind: not null } launch
+            && Square.LaunchSquare()?.Busy == launch && !runtime.Tweens.Has(launch.Object);
+    }
+}
