@@ -47,10 +47,17 @@ public static class BallBurst
     {
         if (burst == null) return null;
         var tint = BallTint.Of(ball);
+        GameSounds.Play(PopClip, PopStep(ball.scoreCombo));
+        if (ball.potMouth is { } mouth)
+        {
+            // a ball a pot caught splashes in the pot's mouth, where its picture drops, not in the air above it
+            burst.Transform.Position = mouth + new Vector3(0, 0, -20);
+            Ring(burst, tint, 0.5f, 1.7f, 0.28f);
+            return burst;
+        }
         Flash(burst, Lighter(tint, 0.35f), 0.75f, 0.14f);
         Ring(burst, tint, 0.62f, 1.9f, 0.34f);
         Shards(burst, tint, 6, 2.6f, 0.3f);
-        GameSounds.Play(PopClip, PopStep(ball.scoreCombo));
         return burst;
     }
 

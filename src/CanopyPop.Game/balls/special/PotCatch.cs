@@ -36,6 +36,7 @@ public sealed class PotCatch : Behaviour
 
         var picture = new SceneObject(Runtime, "caught");
         var from = ball.Transform.Position with { Z = 0 };
+        ball.potMouth = new Vector3(Transform.Position.X + (from.X - Transform.Position.X) * 0.5f, Transform.Position.Y + Mouth, 0);
         picture.Transform.Position = from;
         picture.Add(new SpriteRenderer { Sprite = ball.Renderer.Sprite, SortingLayer = GameLayers.Balls, Order = 50, Size = ball.Renderer.Size, Turn = ball.Renderer.Turn });
         StartRoutine(Sink(picture, from.X, from.Y, Transform.Position.Y + Mouth));
