@@ -14,22 +14,25 @@ namespace CanopyPop.Desktop.Host;
 /// <summary>
 /// The host playing by itself (--autoplay), for recordings of play: it reads a level's card and
 /// skips its tutorial as a hurried player would, plans every shot with the solver's sweep and
-/// chooser, holds the aim a moment so the aiming line shows, and lets go. The mouse is not read
-/// meanwhile; the windows at the end are left for the picture.
+/// chooser, swings the aim onto its target at a player's pace so the aiming line shows, and lets
+/// go. The mouse is not read meanwhile; the windows at the end are left for the picture.
 /// </summary>
 public sealed class AutoPlayer(Runtime runtime)
 {
-    /// <summary>How long the aim is held before the ball is let go (half a second).</summary>
-    public const int AimFrames = 30;
+    /// <summary>A player's pace: a moment to look, the aim swung from straight up onto the target, held, let go.</summary>
+    public const int ThinkFrames = 20;
+    public const int SwingFrames = 45;
+    public const int HoldFrames = 20;
     private const float SweepStep = 1.5f;
 
     private mainscript? _main;
     private AimProbe? _probe;
     private ShotChooser? _chooser;
     private Held? _aim;
+    private int _ready;
 
-    /// <summary>A shot being aimed: where, and for how many frames so far.</summary>
-    private readonly record struct Held(Vector3 Point, int Frames);
+    /// <summary>A shot being aimed: from where the swing began, where to, and for how many frames so far.</summary>
+    private readonly record struct Held(Vector3 From, Vector3 Point, int Frames);
 
     /// <summary>Sets this frame's pointer in place of the mouse's.</summary>
     public void Steer()
@@ -37,20 +40,29 @@ public sealed class AutoPlayer(Runtime runtime)
         var input = runtime.Input;
         if (_aim is { } aim)
         {
-            var release = aim.Frames >= AimFrames;
-            input.SetPointer(runtime.WorldToScreen(aim.Point), !release);
+            var release = aim.Frames >= SwingFrames + HoldFrames;
+            var swing = MathF.Min(1f, aim.Frames / (float)SwingFrames);
+            var at = Vector3.Lerp(aim.From, aim.Point, swing * swing * (3f - 2f * swing));
+            input.SetPointer(runtime.WorldToScreen(at), !release);
             _aim = release ? null : aim with { Frames = aim.Frames + 1 };
             return;
         }
         input.SetPointer(input.PointerPosition, false);
-        if (CloseCard() || SkipTutorial() || !Ready(out var main)) return;
+        if (CloseCard() || SkipTutorial() || !Ready(out var main))
+        {
+            _ready = 0;
+            return;
+        }
+        if (++_ready < ThinkFrames) return;
+        _ready = 0;
         if (!ReferenceEquals(main, _main)) Meet(main);
         var launch = main.lauchingBall!;
         var next = Square.LaunchSquare()?.boxSecond?.Get<Square>()?.Busy?.itemKind?.color ?? 0;
         var aims = _probe!.Sweep(SweepStep).ToList();
         if (_chooser!.Best(Board.Read(creatorBall.Instance!), aims, launch.itemKind!.color, launch.PowerUp, next) is not { } best) return;
-        input.SetPointer(runtime.WorldToScreen(best.Aim.Point), true);
-        _aim = new Held(best.Aim.Point, 1);
+        var up = AimProbe.PointFor(90f);
+        input.SetPointer(runtime.WorldToScreen(up), true);
+        _aim = new Held(up, best.Aim.Point, 1);
     }
 
     /// <summary>A new level (the scene was loaded again): a probe of its aiming line and a chooser for its goal.</summary>
