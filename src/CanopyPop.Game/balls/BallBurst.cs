@@ -57,7 +57,7 @@ public static class BallBurst
         }
         Flash(burst, Lighter(tint, 0.35f), 0.75f, 0.14f);
         Ring(burst, tint, 0.62f, 1.9f, 0.34f);
-        Shards(burst, tint, 6, 2.6f, 0.3f);
+        Shards(burst, tint, 7, 2.1f, 0.36f);
         return burst;
     }
 
