@@ -15,7 +15,8 @@ namespace CanopyPop.Desktop.Host;
 /// The host playing by itself (--autoplay), for recordings of play: it reads a level's card and
 /// skips its tutorial as a hurried player would, plans every shot with the solver's sweep and
 /// chooser, swings the aim onto its target at a player's pace so the aiming line shows, and lets
-/// go. The mouse is not read meanwhile; the windows at the end are left for the picture.
+/// go. The mouse is overruled only while it aims: the windows at the end are left for the picture,
+/// or for a click on their buttons (a level started from the map is played the same way).
 /// </summary>
 public sealed class AutoPlayer(Runtime runtime)
 {
@@ -47,7 +48,6 @@ public sealed class AutoPlayer(Runtime runtime)
             _aim = release ? null : aim with { Frames = aim.Frames + 1 };
             return;
         }
-        input.SetPointer(input.PointerPosition, false);
         if (CloseCard() || SkipTutorial() || !Ready(out var main))
         {
             _ready = 0;

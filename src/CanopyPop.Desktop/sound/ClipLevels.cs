@@ -2,8 +2,10 @@ namespace CanopyPop.Desktop.Sound;
 
 /// <summary>
 /// How loud a clip is and how it starts and ends: its peak, its loudness (the RMS of its loudest
-/// 50 ms, as sox's "RMS Pk" reads it), and the first and last samples, where a cut that does not
-/// fade to silence clicks. All in full-scale units (1 = 0 dBFS).
+/// 50 ms, over windows that overlap, so a short sound is not split between two), and the first and
+/// last samples, where a cut that does not fade to silence clicks. All in full-scale units (1 = 0 dBFS).
+/// sox's "RMS Pk" at its default window reads some clips several dB away from this, so the sox
+/// check compares the peak and the whole clip's level, which both tools measure alike.
 /// </summary>
 public readonly record struct ClipLevels(float Peak, float Loudness, float First, float Last)
 {
