@@ -35,7 +35,7 @@ public sealed class AutoPlayer(Runtime runtime)
     /// <summary>A shot being aimed: from where the swing began, where to, and for how many frames so far.</summary>
     private readonly record struct Held(Vector3 From, Vector3 Point, int Frames);
 
-    /// <summary>Sets this frame's pointer in place of the mouse's.</summary>
+    /// <summary>Called each frame after the mouse is read: while a shot is aimed it sets the pointer in the mouse's place; else it passes a card or a tutorial, or plans the next shot once a ball is ready.</summary>
     public void Steer()
     {
         var input = runtime.Input;
