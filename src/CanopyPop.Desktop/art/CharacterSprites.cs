@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace CanopyPop.Desktop.Art;
 
-/// <summary>The orangutan who stands beside the shooter, in four poses.</summary>
+/// <summary>The orangutan who stands beside the shooter, in its poses.</summary>
 public static class CharacterSprites
 {
-    private enum Mood { Calm, Focused, Happy, Sad }
+    private enum Mood { Calm, Focused, Happy, Sad, Blinking }
 
     private sealed record Pose(Mood Mood, Vector2 LeftElbow, Vector2 LeftHand, Vector2 RightElbow, Vector2 RightHand, float HeadTilt);
 
@@ -14,6 +14,7 @@ public static class CharacterSprites
         yield return Recipe("char_idle", "orangutan standing by the shooter", new Pose(Mood.Calm, new(20, 70), new(22, 88), new(80, 70), new(78, 88), 0));
         yield return Recipe("char_throw", "orangutan throwing, right arm up", new Pose(Mood.Focused, new(20, 70), new(24, 86), new(82, 50), new(86, 26), 4));
         yield return Recipe("char_win", "orangutan cheering, both arms up", new Pose(Mood.Happy, new(16, 48), new(14, 22), new(84, 48), new(86, 22), 0));
+        yield return Recipe("char_blink", "orangutan standing, eyes shut for a blink", new Pose(Mood.Blinking, new(20, 70), new(22, 88), new(80, 70), new(78, 88), 0));
         yield return Recipe("char_lose", "orangutan sad, head down", new Pose(Mood.Sad, new(28, 78), new(40, 90), new(72, 78), new(60, 90), -6));
     }
 
@@ -94,6 +95,9 @@ public static class CharacterSprites
             {
                 case Mood.Happy:
                     p.Fill(Figures.Arc(ex, ey + 1.5f, 3.2f, 200, 340, 1.1f), Style.Ink);
+                    break;
+                case Mood.Blinking:
+                    p.Fill(Figures.Arc(ex, ey - 1.2f, 3f, 25, 155, 0.9f), Style.Ink);
                     break;
                 case Mood.Sad:
                     p.Fill(Shape.Ellipse(ex, ey + 1, 2.2f, 2.4f), Style.Ink);

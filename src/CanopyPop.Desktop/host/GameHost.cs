@@ -58,6 +58,7 @@ public sealed partial class GameHost : IDisposable
     private volatile bool _interrupted;
     private readonly PosixSignalRegistration _terminate;
     private readonly DesktopNotifications _notifications;
+    private readonly AutoPlayer? _autoPlayer;
 
     public GameHost(HostOptions options)
     {
@@ -86,6 +87,7 @@ public sealed partial class GameHost : IDisposable
         if (options.Level is { } level) _store.SetInt("OpenLevel", level);
         if (options.Language is { } language) _runtime.Localisation.CurrentLanguage = language;
         _runtime.Pages.Opener = page => PageOpener.Open(page);
+        if (options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime);
 
         WindowMemory.SetMinimumSize();
         _window = new WindowMemory(options, _store);
@@ -135,6 +137,7 @@ public sealed partial class GameHost : IDisposable
             _stats.FrameStarted();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _input.Feed(_runtime.Input, _viewport);
+            _autoPlayer?.Steer();
             if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             PressScriptedButtons();
             TickAndDraw();
@@ -208,7 +211,8 @@ public sealed partial class GameHost : IDisposable
     {
         if (!_drawing) return;
         var screenshot = _options.Screenshot is { } && _options.Frames is { } n && _frame == n - 1;
-        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot))
+        var recorded = _options.RecordEvery is { } every && _frame % every == 0;
+        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot || recorded))
         {
             _stats.WorkDone();
             Raylib.PollInputEvents();
@@ -216,8 +220,25 @@ public sealed partial class GameHost : IDisposable
         }
         _stats.Presented();
         if (screenshot) SaveScreenshot(_options.Screenshot!);
+        if (recorded) Record();
         _stats.WorkDone();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>One frame of a recording, named by its number so the frames sort in order.</summary>
+    private void Record()
+    {
+        var file = Path.Combine(_options.RecordFolder!, $"frame-{_frame:D6}.png");
+        try
+        {
+            Screenshot.Save(file);
+        }
+        catch (IOException e)
+        {
+            Tell(_runtime.Log, e.Message);
+            _exitCode = HostException.CouldNotRun;
+            _interrupted = true;
+        }
     }
 
     private void SaveScreenshot(string file)

@@ -36,9 +36,14 @@ public sealed record HostOptions
     public string? Language { get; init; }
     /// <summary>Windows to open over the first scene, bottom first (for looking at them directly).</summary>
     public IReadOnlyList<string> Windows { get; init; } = Array.Empty<string>();
+    /// <summary>Every this many frames the picture is saved into <see cref="RecordFolder"/> (for recordings of play).</summary>
+    public int? RecordEvery { get; init; }
+    public string? RecordFolder { get; init; }
+    /// <summary>The host plays the level by itself (for recordings of play).</summary>
+    public bool AutoPlay { get; init; }
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--autoplay] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -64,6 +69,8 @@ public sealed record HostOptions
                 "--language" => options with { Language = LanguageName(Value()) },
                 "--window" => options with { Windows = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
                 "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
+                "--record" => Record(options, Value()),
+                "--autoplay" => options with { AutoPlay = true },
                 Notify.ReminderCommand.TitleOption => options with { RemindTitle = Value() },
                 Notify.ReminderCommand.TextOption => options with { RemindText = Value() },
                 _ => throw new ArgumentException($"unknown option {LogText.Quote(args[i])}"),
@@ -96,6 +103,13 @@ public sealed record HostOptions
         var colon = value.IndexOf(':', StringComparison.Ordinal);
         if (colon <= 0 || colon == value.Length - 1) throw new ArgumentException($"--click wants FRAME:PATH, not {LogText.Quote(value)}");
         return (Positive(value[..colon], "--click"), value[(colon + 1)..]);
+    }
+
+    private static HostOptions Record(HostOptions options, string value)
+    {
+        var colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == value.Length - 1) throw new ArgumentException($"--record wants EVERY:FOLDER, not {LogText.Quote(value)}");
+        return options with { RecordEvery = Positive(value[..colon], "--record"), RecordFolder = value[(colon + 1)..] };
     }
 
     private static HostOptions WithSize(HostOptions options, string value)

@@ -10,6 +10,7 @@ public static class OutputPaths
         if (options.Screenshot is { } screenshot) CheckFile(screenshot, "--screenshot");
         if (options.SpriteSheet is { } sheet) CheckFile(sheet, "--sprite-sheet");
         if (options.SoundFolder is { } folder) CheckFolder(folder, "--sound-files");
+        if (options.RecordFolder is { } frames) CheckFolder(frames, "--record");
     }
 
     private static void CheckFile(string file, string option)

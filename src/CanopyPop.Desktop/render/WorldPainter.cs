@@ -77,21 +77,38 @@ public sealed class WorldPainter
         var at = view.ToScreen(t.Position);
         if (!view.Shows(at, MathF.Max(size.X, size.Y))) return;
         var look = _sprites[sprite.Sprite!];
-        if (look.Opaque && t.Rotation == 0f && sprite.Color == ColorRgba.White && !sprite.FlipX && scale.X > 0 && scale.Y > 0)
+        var turn = t.Rotation + sprite.Turn;
+        if (look.Opaque && turn == 0f && sprite.Color == ColorRgba.White && !sprite.FlipX && scale.X > 0 && scale.Y > 0)
             into.Opaque(look.Texture, new RectF(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y));
         else
-            into.Sprite(look.Texture, at, size, -t.Rotation, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, DrawList.Tint(sprite.Color));
+            into.Sprite(look.Texture, at, size, -turn, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, DrawList.Tint(sprite.Color));
     }
 
     private static void DrawLine(LineRenderer line, WorldView view, DrawList into)
     {
         var width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
         var tint = DrawList.Tint(line.Color);
+        var dashed = line.Dash > 0f;
+        // the dash pattern runs on across corners, so a bent line keeps an even beat
+        var along = 0f;
         for (var i = 1; i < line.Points.Length; i++)
-            into.Line(view.ToScreen(line.Points[i - 1]), view.ToScreen(line.Points[i]), width, tint);
+        {
+            var (a, b) = (line.Points[i - 1], line.Points[i]);
+            if (!dashed) into.Line(view.ToScreen(a), view.ToScreen(b), width, tint);
+            else along = Dashes(a, b, along, line.Dash, line.Gap, width, tint, view, into);
+        }
     }
 
-    /// <summary>Particles fly out evenly with some scatter from the seed, slow down under gravity, shrink and fade.</summary>
+    /// <summary>Dashes from a to b, starting <paramref name="along"/> into the pattern; returns where the pattern stands at b.</summary>
+    private static float Dashes(Vector3 a, Vector3 b, float along, float dash, float gap, float width, Raylib_cs.Color tint, WorldView view, DrawList into)
+    {
+        var length = Vector3.Distance(a, b);
+        foreach (var (from, to) in DashPattern.Along(length, along, dash, gap))
+            into.Line(view.ToScreen(Vector3.Lerp(a, b, from / length)), view.ToScreen(Vector3.Lerp(a, b, to / length)), width, tint);
+        return DashPattern.After(along, length, dash, gap);
+    }
+
+    /// <summary>Particles fly out evenly with some scatter from the seed, fall under gravity, shrink (or grow) and fade.</summary>
     private void DrawBurst(ParticleBurst burst, WorldView view, DrawList into)
     {
         var texture = _sprites[burst.Sprite].Texture;
@@ -105,9 +122,9 @@ public sealed class WorldPainter
             var speed = burst.Speed * (0.6f + 0.4f * rnd.NextSingle());
             var spin = rnd.NextSingle() * 360f;
             var p = new Vector3(origin.X + MathF.Cos(angle) * speed * t, origin.Y + MathF.Sin(angle) * speed * t - 0.5f * burst.Gravity * t * t, 0);
-            var size = burst.Size * (1f - 0.5f * life) * view.PixelsPerUnit;
+            var size = burst.Size * (1f + (burst.EndScale - 1f) * life) * view.PixelsPerUnit;
             var colour = burst.Color.WithAlpha(burst.Color.A * (1f - life));
-            into.Sprite(texture, view.ToScreen(p), new Vector2(size), spin + t * 90f, false, false, DrawList.Tint(colour));
+            into.Sprite(texture, view.ToScreen(p), new Vector2(size), spin + t * burst.Spin, false, false, DrawList.Tint(colour));
         }
     }
 }

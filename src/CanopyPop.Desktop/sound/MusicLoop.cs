@@ -38,7 +38,8 @@ public static class MusicLoop
             for (var beat = 0; beat < 4; beat++)
                 MixInto(output, HighPass(Noise(0.05f, 500 + bar * 4 + beat, t => Envelope(t, 0.002f, 0.012f)), 6000), barStart + (beat + 0.5f) * Beat, 0.06f, true);
         }
-        return Finish(output, 0.6f, fadeEnds: false);
+        // under the effects, which play over it
+        return Finish(output, -3f, fadeEnds: false);
     }
 
     private static float[] Pad(float hertz, float seconds) =>

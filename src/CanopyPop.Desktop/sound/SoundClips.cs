@@ -15,7 +15,7 @@ public static class SoundClips
             ["powerup_fill"] = PowerupFill,
             ["bug"] = Bug,
             ["bugDissapier"] = BugGone,
-            ["pops"] = () => Finish(Pop(0.13f, 480, 1350, 1), 0.75f),
+            ["pops"] = () => Finish(Pop(0.13f, 480, 1350, 1), -1f),
             ["boiling"] = Boiling,
             ["hit"] = Hit,
             ["kreakWheel"] = Creak,
@@ -23,13 +23,13 @@ public static class SoundClips
             ["winSound"] = Win,
             ["gameOver"] = GameOver,
             ["scoringStar"] = ScoringStar,
-            ["scoring"] = () => Finish(Voice(0.09f, t => 1400 + 2000 * t, t => Envelope(t, 0.002f, 0.025f)), 0.5f),
+            ["scoring"] = () => Finish(Voice(0.09f, t => 1400 + 2000 * t, t => Envelope(t, 0.002f, 0.025f))),
             ["alert"] = Alert,
             ["aplauds"] = Applause,
             ["OutOfMoves"] = OutOfMoves,
             ["Boom"] = Boom,
             ["black_hole"] = BlackHole,
-            ["coins"] = () => Finish(Sum(1.0f, (Bell(Note(14), 0.6f, 0.15f, 0.8f), 0f), (Bell(Note(19), 0.7f, 0.25f, 0.8f), 0.07f)), 0.7f),
+            ["coins"] = () => Finish(Sum(1.0f, (Bell(Note(14), 0.6f, 0.15f, 0.8f), 0f), (Bell(Note(19), 0.7f, 0.25f, 0.8f), 0.07f))),
             ["lightning"] = Lightning,
             ["bubble_cannon"] = BubbleCannon,
             ["leaf"] = Leaf,
@@ -45,13 +45,20 @@ public static class SoundClips
         for (var i = 0; i < 6; i++)
         {
             var k = i;
-            clips[$"combo{i}"] = () => Finish(Sum(0.8f, (Bell(Note(pentatonic[k]), 0.8f, 0.3f, 0.7f), 0f), (Bell(Note(pentatonic[k] + 7), 0.6f, 0.2f, 0.4f), 0.04f)), 0.7f);
+            clips[$"combo{i}"] = () => Finish(Sum(0.8f, (Bell(Note(pentatonic[k]), 0.8f, 0.3f, 0.7f), 0f), (Bell(Note(pentatonic[k] + 7), 0.6f, 0.2f, 0.4f), 0.04f)));
+        }
+        // the pops of a cleared group climb a whole tone a ball
+        for (var i = 0; i < 8; i++)
+        {
+            var rise = MathF.Pow(2f, 2f * i / 12f);
+            var k = i;
+            clips[$"pop{i}"] = () => Finish(Pop(0.12f, 430 * rise, 1250 * rise, 30 + k), -1f);
         }
         int[] plucks = { -2, 2, 5 };
         for (var i = 0; i < 3; i++)
         {
             var k = i;
-            clips[$"powerup_click{i}"] = () => Finish(Pluck(Note(plucks[k]), 0.35f, 20 + k), 0.7f);
+            clips[$"powerup_click{i}"] = () => Finish(Pluck(Note(plucks[k]), 0.35f, 20 + k));
         }
         for (var i = 0; i < 3; i++)
         {
@@ -78,7 +85,8 @@ public static class SoundClips
     {
         var tock = Voice(0.07f, t => 1250 - 2500 * t, t => Envelope(t, 0.001f, 0.012f));
         var tap = LowPass(Noise(0.07f, 3, t => Envelope(t, 0.0005f, 0.004f)), 4000);
-        return Finish(Sum(0.07f, (tock, 0f), (tap, 0f)), 0.6f);
+        // a button's click, heard often, sits a little under the rest
+        return Finish(Sum(0.07f, (tock, 0f), (tap, 0f)), -2f);
     }
 
     /// <summary>A bubble: a sine whose pitch rises quickly as it dies.</summary>
@@ -95,20 +103,20 @@ public static class SoundClips
         int[] steps = { 3, 7, 10, 15, 19 };
         for (var i = 0; i < steps.Length; i++) MixInto(output, Bell(Note(steps[i]), 0.5f, 0.18f, 0.6f), i * 0.08f, 0.8f);
         MixInto(output, BandPass(Noise(0.9f, 4, t => Swell(t, 0.9f) * 0.5f), t => 2000 + 5000 * t, 4f), 0f);
-        return Finish(output, 0.7f);
+        return Finish(output);
     }
 
     private static float[] Bug()
     {
         var buzz = Voice(0.45f, t => 210 + 25 * MathF.Sin(MathF.Tau * 9 * t), t => Swell(t, 0.45f) * (0.7f + 0.3f * MathF.Sin(MathF.Tau * 31 * t)), SoftSquare);
-        return Finish(LowPass(buzz, 1400), 0.5f);
+        return Finish(LowPass(buzz, 1400));
     }
 
     private static float[] BugGone()
     {
         var fall = Voice(0.5f, t => 1300 * MathF.Exp(-3f * t) + 200, t => Envelope(t, 0.01f, 0.15f), Triangle);
         var sparkle = Sum(0.5f, (Bell(Note(27), 0.3f, 0.08f), 0.05f), (Bell(Note(31), 0.3f, 0.08f), 0.12f));
-        return Finish(Sum(0.5f, (LowPass(fall, 2500), 0f), (sparkle, 0f)), 0.6f);
+        return Finish(Sum(0.5f, (LowPass(fall, 2500), 0f), (sparkle, 0f)));
     }
 
     private static float[] Boiling()
@@ -120,14 +128,14 @@ public static class SoundClips
             var f = 250 + rnd.NextSingle() * 500;
             MixInto(output, Pop(0.1f, f, f * 2.2f, 40 + i), rnd.NextSingle() * 1.15f, 0.4f + rnd.NextSingle() * 0.6f);
         }
-        return Finish(LowPass(output, 2500), 0.6f);
+        return Finish(LowPass(output, 2500));
     }
 
     private static float[] Hit()
     {
         var thud = Voice(0.22f, t => 170 * MathF.Exp(-4f * t) + 70, t => Envelope(t, 0.002f, 0.06f));
         var knock = LowPass(Noise(0.22f, 6, t => 0.6f * Envelope(t, 0.001f, 0.02f)), 900);
-        return Finish(Sum(0.22f, (thud, 0f), (knock, 0f)), 0.75f);
+        return Finish(Sum(0.22f, (thud, 0f), (knock, 0f)));
     }
 
     /// <summary>Two dull knocks on wood, lower the second time: "not yet".</summary>
@@ -136,7 +144,7 @@ public static class SoundClips
         float[] Knock(float hertz, int seed) => Sum(0.12f,
             (Voice(0.12f, t => hertz * MathF.Exp(-3f * t), t => Envelope(t, 0.001f, 0.03f)), 0f),
             (LowPass(Noise(0.12f, seed, t => 0.5f * Envelope(t, 0.0005f, 0.01f)), 1400), 0f));
-        return Finish(Sum(0.3f, (Knock(260, 41), 0f), (Knock(200, 42), 0.13f)), 0.65f);
+        return Finish(Sum(0.3f, (Knock(260, 41), 0f), (Knock(200, 42), 0.13f)));
     }
 
     private static float[] Creak()
@@ -150,7 +158,7 @@ public static class SoundClips
             MixInto(output, pulse, t, Swell(t, 0.65f));
             t += 1f / (45f + 30f * MathF.Sin(t * 9f) + rnd.NextSingle() * 6f);
         }
-        return Finish(BandPass(output, _ => 1100, 3f), 0.55f);
+        return Finish(BandPass(output, _ => 1100, 3f));
     }
 
     private static float[] Spark()
@@ -160,7 +168,7 @@ public static class SoundClips
         for (var i = 0; i < 18; i++)
             MixInto(output, Noise(0.012f, 60 + i, u => Envelope(u, 0.0003f, 0.002f)), rnd.NextSingle() * 0.35f, 0.3f + rnd.NextSingle() * 0.7f);
         MixInto(output, Bell(Note(31), 0.35f, 0.08f, 0.2f), 0f, 0.5f);
-        return Finish(LowPass(LowPass(HighPass(output, 2000), 6000), 6000), 0.55f);
+        return Finish(LowPass(LowPass(HighPass(output, 2000), 6000), 6000));
     }
 
     private static float[] Win()
@@ -169,7 +177,7 @@ public static class SoundClips
         int[] notes = { 3, 7, 10, 15 };
         for (var i = 0; i < notes.Length; i++) MixInto(output, Bell(Note(notes[i]), 0.9f, 0.3f), i * 0.12f, 0.8f);
         foreach (var n in new[] { 3, 7, 10, 15 }) MixInto(output, Bell(Note(n), 1.1f, 0.45f, 0.3f), 0.5f, 0.45f);
-        return Finish(output, 0.75f);
+        return Finish(output);
     }
 
     private static float[] GameOver()
@@ -182,14 +190,14 @@ public static class SoundClips
             var note = Voice(0.6f, t => f * (1f - 0.02f * t), t => Envelope(t, 0.02f, 0.25f), Triangle);
             MixInto(output, LowPass(note, 1800), i * 0.28f, 0.8f);
         }
-        return Finish(output, 0.7f);
+        return Finish(output);
     }
 
     private static float[] ScoringStar()
     {
         var output = Sum(0.9f, (Bell(Note(19), 0.8f, 0.3f, 0.6f), 0f), (Bell(Note(26), 0.8f, 0.3f, 0.5f), 0.06f));
         MixInto(output, BandPass(Noise(0.6f, 12, t => Envelope(t, 0.01f, 0.15f) * 0.4f), _ => 6000, 3f), 0f);
-        return Finish(output, 0.7f);
+        return Finish(output);
     }
 
     private static float[] Alert()
@@ -197,7 +205,7 @@ public static class SoundClips
         var output = Silence(0.5f);
         MixInto(output, Voice(0.2f, _ => Note(12), t => Envelope(t, 0.01f, 0.08f)), 0f);
         MixInto(output, Voice(0.25f, _ => Note(7), t => Envelope(t, 0.01f, 0.1f)), 0.18f);
-        return Finish(output, 0.6f);
+        return Finish(output);
     }
 
     private static float[] Applause()
@@ -210,7 +218,7 @@ public static class SoundClips
             var clap = BandPass(Noise(0.03f, 100 + i, u => Envelope(u, 0.0008f, 0.006f)), _ => 1000 + rnd.NextSingle() * 1500, 2f);
             MixInto(output, clap, at, Swell(at, 2f) * (0.5f + rnd.NextSingle() * 0.5f));
         }
-        return Finish(LowPass(output, 5000), 0.6f);
+        return Finish(LowPass(output, 5000));
     }
 
     private static float[] OutOfMoves()
@@ -220,49 +228,49 @@ public static class SoundClips
         var second = Voice(0.6f, t => Note(-3) * (1f - 0.08f * t), t => Envelope(t, 0.02f, 0.25f) * (1f + 0.15f * MathF.Sin(MathF.Tau * 6 * t)), Triangle);
         MixInto(output, LowPass(first, 1500), 0f);
         MixInto(output, LowPass(second, 1500), 0.3f);
-        return Finish(output, 0.7f);
+        return Finish(output);
     }
 
     private static float[] Boom()
     {
         var rumble = LowPass(Noise(1.1f, 14, t => Envelope(t, 0.005f, 0.3f)), t => 600 * MathF.Exp(-2f * t) + 80);
         var drop = Voice(1.1f, t => 75 * MathF.Exp(-1.2f * t) + 30, t => Envelope(t, 0.005f, 0.25f));
-        return Finish(Sum(1.1f, (rumble, 0f), (drop, 0f)), 0.8f);
+        return Finish(Sum(1.1f, (rumble, 0f), (drop, 0f)));
     }
 
     private static float[] BlackHole()
     {
         var sweep = Voice(1.1f, t => 700 * MathF.Exp(-2.2f * t) + 60 + 15 * MathF.Sin(MathF.Tau * 7 * t), t => Swell(t, 1.1f), Triangle);
         var air = BandPass(Noise(1.1f, 15, t => Swell(t, 1.1f) * 0.6f), t => 3000 * MathF.Exp(-2f * t) + 200, 2f);
-        return Finish(Sum(1.1f, (LowPass(sweep, 1500), 0f), (air, 0f)), 0.7f);
+        return Finish(Sum(1.1f, (LowPass(sweep, 1500), 0f), (air, 0f)));
     }
 
     private static float[] Lightning()
     {
         var crack = LowPass(LowPass(HighPass(Noise(0.08f, 16, t => 0.6f * Envelope(t, 0.002f, 0.02f)), 1500), 4000), 4000);
         var rumble = LowPass(Noise(1.2f, 17, t => Envelope(t, 0.05f, 0.35f) * (0.7f + 0.3f * MathF.Sin(MathF.Tau * 5 * t))), 300);
-        return Finish(Sum(1.2f, (crack, 0f), (rumble, 0.02f)), 0.75f);
+        return Finish(Sum(1.2f, (crack, 0f), (rumble, 0.02f)));
     }
 
     private static float[] BubbleCannon() =>
-        Finish(Sum(0.55f, (Swish(0.35f, 300, 2200, 18), 0f), (Pop(0.14f, 350, 1100, 19), 0.3f)), 0.7f);
+        Finish(Sum(0.55f, (Swish(0.35f, 300, 2200, 18), 0f), (Pop(0.14f, 350, 1100, 19), 0.3f)));
 
     private static float[] Leaf()
     {
         var rustle = BandPass(Noise(0.45f, 21, t => Swell(t, 0.45f) * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 14 * t))), _ => 3200, 1.2f);
-        return Finish(LowPass(rustle, 6000), 0.45f);
+        return Finish(LowPass(rustle, 6000));
     }
 
     private static float[] Wave()
     {
         var swell = LowPass(LowPass(Noise(1.4f, 22, t => Swell(t, 1.4f)), t => 300 + 900 * Swell(t, 1.4f)), 1500);
-        return Finish(swell, 0.6f);
+        return Finish(swell);
     }
 
     private static float[] Swish(float seconds, float from, float to, int seed)
     {
         var air = BandPass(Noise(seconds, seed, t => Swell(t, seconds)), t => from + (to - from) * t / seconds, 2.5f);
-        return Finish(air, 0.55f);
+        return Finish(air);
     }
 
     /// <summary>A baby animal's chirp: a short squeak gliding up then down.</summary>
@@ -271,7 +279,7 @@ public static class SoundClips
         var (low, high, seconds) = variant switch { 0 => (850f, 1500f, 0.22f), 1 => (700f, 1250f, 0.3f), _ => (950f, 1700f, 0.18f) };
         var chirp = Voice(seconds, t => low + (high - low) * MathF.Sin(MathF.PI * t / seconds) + 40 * MathF.Sin(MathF.Tau * 18 * t),
             t => Swell(t, seconds), w => Sine(w) + 0.2f * Sine(w * 2));
-        return Finish(LowPass(chirp, 4000), 0.55f);
+        return Finish(LowPass(chirp, 4000));
     }
 
     /// <summary>The orangutan's "ooh": harmonics of a gliding voice shaped by the vowel's formants.</summary>
@@ -286,7 +294,7 @@ public static class SoundClips
                 t => Swell(t, seconds) * Formant(k * start));
             MixInto(output, partial, 0f);
         }
-        return Finish(output, 0.6f);
+        return Finish(output);
     }
 
     private static float Formant(float hertz) =>

@@ -150,20 +150,55 @@ public static class Synth
         }
     }
 
-    /// <summary>Scales to a peak below full scale and fades the very ends, so nothing clips or clicks.</summary>
-    public static float[] Finish(float[] samples, float peak = 0.8f, bool fadeEnds = true)
+    /// <summary>The loudness every clip is brought to: the RMS of its loudest 50 ms, in dBFS.</summary>
+    public const float LoudnessDb = -15f;
+    /// <summary>No peak passes this, in dBFS.</summary>
+    public const float CeilingDb = -1f;
+    /// <summary>How far a clip may be set above or below the common loudness, in dB.</summary>
+    public const float MostTrimDb = 3f;
+
+    /// <summary>
+    /// Brings a clip to the common loudness (raised or lowered by <paramref name="trimDb"/>, within a
+    /// few dB), rounds off the few peaks that would pass the ceiling instead of cutting them, and fades
+    /// the very ends, so every clip sits at the same level and nothing clips or clicks.
+    /// </summary>
+    public static float[] Finish(float[] samples, float trimDb = 0f, bool fadeEnds = true)
     {
-        var max = samples.Length == 0 ? 0f : samples.Max(MathF.Abs);
-        var gain = max > 1e-6f ? peak / max : 0f;
-        var fade = Math.Min(Samples(0.004f), samples.Length / 2);
-        for (var i = 0; i < samples.Length; i++)
+        if (fadeEnds) FadeEnds(samples);
+        var target = ClipLevels.FromDb(LoudnessDb + Math.Clamp(trimDb, -MostTrimDb, MostTrimDb));
+        var raw = (float[])samples.Clone();
+        var gain = 1f;
+        // the rounded-off peaks take a little loudness with them: a second and third pass win it back
+        for (var pass = 0; pass < 3; pass++)
         {
-            var g = gain;
-            if (fadeEnds && i < fade) g *= (float)i / fade;
-            if (fadeEnds && i >= samples.Length - fade) g *= (float)(samples.Length - 1 - i) / fade;
-            samples[i] *= g;
+            var loudness = ClipLevels.Of(samples).Loudness;
+            if (loudness <= 1e-9f) break;
+            gain *= target / loudness;
+            Shape(raw, samples, gain);
         }
         return samples;
+    }
+
+    /// <summary>A millisecond's fade in, short enough to keep an attack crisp, and four out, so neither end clicks.</summary>
+    private static void FadeEnds(float[] samples)
+    {
+        var fadeIn = Math.Min(Samples(0.001f), samples.Length / 2);
+        var fadeOut = Math.Min(Samples(0.004f), samples.Length / 2);
+        for (var i = 0; i < fadeIn; i++) samples[i] *= (float)i / fadeIn;
+        for (var i = 0; i < fadeOut; i++) samples[^(i + 1)] *= (float)i / fadeOut;
+    }
+
+    /// <summary>The samples times the gain, with any peak above the knee rounded off below the ceiling.</summary>
+    private static void Shape(float[] raw, float[] into, float gain)
+    {
+        var ceiling = ClipLevels.FromDb(CeilingDb);
+        var knee = ceiling * 0.75f;
+        for (var i = 0; i < raw.Length; i++)
+        {
+            var v = raw[i] * gain;
+            var size = MathF.Abs(v);
+            into[i] = size > knee ? MathF.CopySign(knee + (ceiling - knee) * MathF.Tanh((size - knee) / (ceiling - knee)), v) : v;
+        }
     }
 
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);

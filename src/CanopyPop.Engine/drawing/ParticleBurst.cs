@@ -13,6 +13,10 @@ public sealed class ParticleBurst : Component
     public int Count { get; set; } = 10;
     public float Speed { get; set; } = 2f;
     public float Size { get; set; } = 0.2f;
+    /// <summary>The particles' size at the end of their life, as a share of <see cref="Size"/>: below 1 they shrink, above 1 they grow (a ring that spreads).</summary>
+    public float EndScale { get; set; } = 0.5f;
+    /// <summary>How fast each particle turns, degrees a second.</summary>
+    public float Spin { get; set; } = 90f;
     public float Gravity { get; set; }
     public float Duration { get; set; } = 0.6f;
     public string SortingLayer { get; set; } = "Default";

@@ -12,6 +12,8 @@ public sealed class SpriteRenderer : Component
     public int Order { get; set; }
     public Vector2 Size { get; set; } = Vector2.One;
     public bool FlipX { get; set; }
+    /// <summary>A turn of the picture alone, degrees counter-clockwise on top of the object's own: a spin that leaves colliders as they are.</summary>
+    public float Turn { get; set; }
 
     public int SortingLayerIndex => Runtime.SortingLayers.IndexOf(SortingLayer);
 }

@@ -190,6 +190,7 @@ public partial class Ball
         // a ball pushed from its own centre has no direction and stays put
         if (distance > 0 && float.IsFinite(force))
         {
+            StartRoutine(BallSquash.Play(this, dir, 1.8f / rippleSpeed));
             yield return Lerp(start, push, rippleSpeed);
             yield return Lerp(Transform.LocalPosition, start, rippleSpeed);
         }

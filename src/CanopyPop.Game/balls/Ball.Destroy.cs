@@ -128,6 +128,7 @@ public partial class Ball
         Circle.Radius = 0.3f;
         falling = true;
         mainscript.Instance?.FallingBall.Add(this);
+        Object.Add<FallTumble>();
     }
 
     /// <summary>A rescued pet flies to the target icon in 0.5 s, turning, and is gone after 0.6 s.</summary>
@@ -137,6 +138,7 @@ public partial class Ball
         if (itemKind?.itemType == ItemTypes.Cub)
         {
             m?.cubVisual?.Instantiate(Runtime, Transform.Position);
+            BallBurst.BreakBubble(this);
             Renderer.Sprite = cubGui;
         }
         var icon = Runtime.Find(SceneNames.TargetIcon)?.Transform.Position ?? Vector3.Zero;
@@ -195,6 +197,8 @@ public partial class Ball
         if (Runtime.Find(SceneNames.CanvasScore) is { } canvas) label.Transform.SetParent(canvas.Transform);
         label.Transform.Position = pos;
         label.Transform.LocalScale = Vector3.One;
+        // balls caught together show their points as one sum
+        if (falling && label.Get<Ui.ScorePopup>() is { } popup) popup.Gathers = true;
         label.Destroy(1f);
     }
 
@@ -214,7 +218,7 @@ public partial class Ball
     }
 
     public SceneObject? ExplEffect() =>
-        Runtime.Templates.Get(BurstEffect)?.Instantiate(Runtime, Transform.Position + new Vector3(0, 0, -20));
+        BallBurst.Dress(Runtime.Templates.Get(BurstEffect)?.Instantiate(Runtime, Transform.Position + new Vector3(0, 0, -20)), this);
 
     public IEnumerator WaitDestroy()
     {

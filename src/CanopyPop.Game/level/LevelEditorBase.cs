@@ -60,6 +60,8 @@ public sealed class LevelEditorBase : Behaviour
         settingsObject.KeepAcrossLoads();
         var settings = settingsObject.Add<LevelEditorBase>();
         settings.items = ItemCatalogueFile.Parse(LevelAssets.ReadCatalogue(), LevelAssets.CatalogueFile, runtime.Templates);
+        // every popped or caught ball shows its points where it went
+        settings.showPopupScores = true;
         settings.rewardedUnitIdAndroid = "canopy_rewarded_android";
         settings.rewardedUnitIdIOS = "canopy_rewarded_ios";
         return settingsObject;

@@ -26,18 +26,19 @@ public static class PlayIndicators
         return o;
     }
 
-    /// <summary>A dotted column above the launch slot that hints "aim up"; hidden until the hint shows it.</summary>
+    /// <summary>A column of chevrons above the launch slot that hints "shoot up"; hidden until the hint shows it, and drawn only while the player is idle (<see cref="HintArrowsLook"/>).</summary>
     public static SceneObject BuildHintArrows(Runtime runtime, Vector3 launchSlot)
     {
         var o = new SceneObject(runtime, "Arrows");
         o.Transform.Position = launchSlot;
-        for (var i = 1; i <= 4; i++)
+        for (var i = 1; i <= 3; i++)
         {
-            var dot = new SceneObject(runtime, "Arrow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), o.Transform);
-            dot.Transform.LocalPosition = new Vector3(0, 0.6f * i, 0);
-            dot.Add(new SpriteRenderer { Sprite = "aim_dot", SortingLayer = GameLayers.Effects, Size = new Vector2(0.3f, 0.3f) * (1.2f - 0.15f * i) });
+            var arrow = new SceneObject(runtime, "Arrow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), o.Transform);
+            arrow.Transform.LocalPosition = new Vector3(0, 0.35f + 0.42f * i, 0);
+            arrow.Add(new SpriteRenderer { Sprite = "hint_arrow", SortingLayer = GameLayers.Effects, Size = new Vector2(0.5f, 0.5f) * (1.1f - 0.1f * i), Color = ColorRgba.White.WithAlpha(0f) });
         }
         o.SetActive(false);
+        new SceneObject(runtime, "ArrowsLook").Add(new HintArrowsLook { arrows = o });
         return o;
     }
 

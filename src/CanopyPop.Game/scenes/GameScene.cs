@@ -83,6 +83,7 @@ public static class GameScene
         Wall(rt, "BorderRight", WallX + 0.25f, solid: true);
         Line(rt, SceneNames.GameOverBorder, BottomLimit).Add(new LineRenderer { Width = 0.03f, Color = new ColorRgba(1, 1, 1, 0.25f) });
         rt.Find(SceneNames.GameOverBorder)!.Add<RemainLine>();
+        rt.Find(SceneNames.GameOverBorder)!.Add<DangerLine>();
         Line(rt, "BottomBorder", BottomBorderY);
 
         var launch = Slot(rt, Square.LaunchSlot, LaunchSlot);
@@ -169,23 +170,11 @@ public static class GameScene
 
     private static void BuildCharacter(Runtime rt)
     {
-        var figure = SceneKit.Sprite(rt, "Character", "char_idle", Character, new Vector2(1.4f, 1.6f), GameLayers.Default);
-        var picture = figure.Get<SpriteRenderer>()!;
+        var figure = SceneKit.Sprite(rt, "Character", CharacterMoves.IdleSprite, Character, new Vector2(1.4f, 1.6f), GameLayers.Default);
         var animator = figure.Add<Animator>();
-        animator.On("Idle", _ => Pose(picture, "char_idle", 0));
-        animator.On("Throw", _ => Pose(picture, "char_throw", 0.3f));
-        animator.On("Win", _ => Pose(picture, "char_win", 0));
-        animator.On("Lose", _ => Pose(picture, "char_lose", 0));
+        CharacterMoves.Register(animator, figure.Get<SpriteRenderer>()!);
         figure.Add<CharAnim>();
-    }
-
-    /// <summary>Shows a pose; a timed one falls back to idle.</summary>
-    private static IEnumerator<object?> Pose(SpriteRenderer picture, string sprite, float seconds)
-    {
-        picture.Sprite = sprite;
-        if (seconds <= 0) yield break;
-        yield return Engine.Routines.Wait.Seconds(seconds);
-        picture.Sprite = "char_idle";
+        figure.Add<CharacterMood>();
     }
 
     private static SceneObject?[] BuildCanvases(Runtime rt)

@@ -29,7 +29,7 @@ public static class GameSceneTemplates
         t.Register(PointerPath, new Template("pointer", BuildPointer));
         t.Register(PopupScorePath, new Template("PopupScore", BuildPopupScore));
         t.Register(PetFigurePath, new Template("cubVisual", BuildPetFigure));
-        t.Register(Ball.BurstEffect, new Template("BubbleExplosion", rt => Burst(rt, "BubbleExplosion", "burst", 12, 0.5f)));
+        t.Register(Ball.BurstEffect, new Template("BubbleExplosion", BallBurst.BuildSpray));
         t.Register(RainbowPath, new Template("Rainbow", BuildRainbow));
         t.Register(Ball.TargetStar, new Template("TargetStar", BuildTargetStar));
     }
@@ -72,7 +72,8 @@ public static class GameSceneTemplates
     {
         var o = new SceneObject(rt, "PopupScore");
         o.Add(new UiRect { Size = new Vector2(1.2f, 0.5f) });
-        o.Add(new UiLabel { FontSize = 0.4f, Outline = true });
+        o.Add(new UiLabel { FontSize = 0.4f, Outline = true, OutlineColor = ColorRgba.FromBytes(59, 36, 24) });
+        o.Add<Ui.ScorePopup>();
         return o;
     }
 
@@ -90,14 +91,6 @@ public static class GameSceneTemplates
         shadow.Add(new SpriteRenderer { Sprite = "pet_shadow", SortingLayer = GameLayers.Balls, Size = new Vector2(0.5f, 0.15f) });
         shadow.SetActive(false);
         o.Add(new Balls.Special.Cub { shadow = shadow, parachute = parachute, anim = o.Add<Animator>() });
-        return o;
-    }
-
-    private static SceneObject Burst(Runtime rt, string name, string sprite, int count, float seconds)
-    {
-        var o = new SceneObject(rt, name);
-        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = sprite, Count = count, Duration = seconds, Speed = 2.5f, Size = 0.18f });
-        o.Destroy(seconds);
         return o;
     }
 

@@ -6,6 +6,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Balls;
+using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
@@ -65,6 +66,13 @@ public sealed class AssetNamesTests
     {
         AllMade(ColorBlind.Twinned.Select(s => s + ColorBlind.SymbolSuffix).Concat(ColorBlind.AimSymbols), Painted, "sprites nobody paints");
         AllMade(new[] { Shake.LockedClip }, Synthesised, "clips nobody synthesises");
+    }
+
+    [Fact]
+    public void Every_piece_of_a_burst_every_pose_of_the_character_and_every_pitched_pop_are_made_by_the_host()
+    {
+        AllMade(BallBurst.Sprites.Concat(CharacterMoves.Sprites), Painted, "sprites nobody paints");
+        AllMade(BallBurst.PopClips, Synthesised, "clips nobody synthesises");
     }
 
     private static void AllMade(IEnumerable<string> names, HashSet<string> made, string what)

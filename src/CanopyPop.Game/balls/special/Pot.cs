@@ -13,6 +13,7 @@ public sealed class Pot : Behaviour
     {
         if (!other.Object.Name.Contains("ball", StringComparison.Ordinal)) return;
         if (other.Get<Ball>() is not { falling: true } ball) return;
+        PotCatch.Show(this, ball);
         if (SoundBase.Instance is { } sound) sound.PlayLimitSound(sound.bubble_cannon);
         ball.PowerUp = Powerups.NONE;
         ball.destroy(true, Array.Empty<Powerups>(), null);
