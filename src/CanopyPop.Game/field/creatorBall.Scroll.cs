@@ -30,6 +30,10 @@ public partial class creatorBall
 
     public void MoveUpAfterLose() => StartRoutine(MoveUpAfterLoseCor());
 
+    /// <summary>The grid of these levels follows its lowest balls up as they go (Top and ColorBall levels hang as rescue levels do).</summary>
+    private static bool FollowsBalls(TargetType target) =>
+        target is TargetType.RescuePets or TargetType.RescueTime or TargetType.Top or TargetType.ColorBall;
+
     public IEnumerator MoveUpDownCor(bool inGameCheck, Action? callback)
     {
         yield return Wait.Seconds(0.1f);
@@ -51,7 +55,7 @@ public partial class creatorBall
             var opening = GameEvent.Current == GameState.WaitForPopup;
             var forcedDrop = false;
             Vector3 goal;
-            if (target is TargetType.RescuePets or TargetType.RescueTime || opening)
+            if (FollowsBalls(target) || opening)
                 goal = start + new Vector3(0, offset, 0);
             else if (lowest > ClearHighLowest && heights[^1] > ClearHighHighest)
             {
@@ -75,8 +79,7 @@ public partial class creatorBall
         var heights = new List<float>();
         var container = Runtime.Find(SceneNames.Balls);
         if (container == null) return heights;
-        var rescueRules = target is TargetType.RescuePets or TargetType.RescueTime
-                          || target == TargetType.Clear && GameEvent.Current == GameState.WaitForPopup;
+        var rescueRules = FollowsBalls(target) || target == TargetType.Clear && GameEvent.Current == GameState.WaitForPopup;
         var topHigh = top != null && top.Transform.Position.Y > TopMarkerHigh;
         foreach (var child in container.Transform.Children)
         {
@@ -111,11 +114,8 @@ public partial class creatorBall
                 var countReached = every == 0 ? moves == 0 : moves % every == 0;
                 var dropTurn = countReached && moves != 0 && ActivePowerup.Count == 0;
                 return dropTurn || forcedDrop || GameEvent.Current == GameState.WaitForPopup;
-            case TargetType.RescuePets:
-            case TargetType.RescueTime:
-                return true;
             default:
-                return false;
+                return FollowsBalls(target);
         }
     }
 
@@ -130,7 +130,7 @@ public partial class creatorBall
             yield break;
         }
         var start = meshes.Transform.Position;
-        yield return Glide(meshes, start, start + new Vector3(0, PushUpAfterLose, 0), () => false);
+        yield return Glide(meshes, start, start + new Vector3(0, RiseAfterLose(), 0), () => false);
         levelMoving = false;
     }
 
