@@ -23,6 +23,8 @@ public partial class creatorBall
     public const float ClearHighLowest = 3.5f;
     public const float ClearHighHighest = 5.62f;
     public const float PushUpAfterLose = 4f;
+    /// <summary>A Top level's grid never rises above where it is built, so its top row, the goal, stays in view below the HUD.</summary>
+    public const float TopRowInView = 0f;
 
     public void MoveLevelDown() => StartRoutine(MoveUpDownCor(true, null));
 
@@ -63,6 +65,7 @@ public partial class creatorBall
                 forcedDrop = true;
             }
             else goal = start + new Vector3(0, -1f / 3f, 0);
+            if (target == TargetType.Top) goal.Y = MathF.Min(goal.Y, TopRowInView);
             var moveCond = goal.Y < start.Y;
 
             ActivePowerup.RemoveAll(b => !b.IsAlive());
