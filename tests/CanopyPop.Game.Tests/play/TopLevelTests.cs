@@ -1,5 +1,6 @@
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
@@ -12,6 +13,7 @@ namespace CanopyPop.Game.Tests.Play;
 /// Top levels: 500 stars a red ball at (0,4) beside a red one and a yellow ball at (0,8) beside a
 /// yellow one; 501 stars nothing and holds a red pair at (0,4), (0,5) between two stones; 503
 /// stars nothing and holds a shell, a random ball, a blue, a green and a black hole in its top row.
+/// 506 is a thirteen-row Top level; 507 the same grid as a ColorBall level.
 /// </summary>
 [Collection("Game")]
 public class TopLevelTests
@@ -85,5 +87,18 @@ public class TopLevelTests
 
         Assert.Equal(LossReason.OutOfMoves, game.Main.lossReason);
         Assert.Equal(0, LevelData.GetTargetCount());
+    }
+
+    [Theory]
+    [InlineData(506, false)]
+    [InlineData(507, true)]
+    public void A_tall_top_level_keeps_its_top_row_in_view_where_other_levels_follow_their_lowest_balls_up(int level, bool rises)
+    {
+        using var game = new GameHarness(level);
+        game.StartPlaying();
+
+        var grid = game.Runtime.Find(SceneNames.Meshes)!.Transform.Position.Y;
+        Assert.Equal(rises, grid > creatorBall.TopRowInView);
+        if (!rises) Assert.Equal(creatorBall.TopRowInView, grid, 3);
     }
 }
