@@ -23,8 +23,13 @@ public partial class creatorBall
     public const float ClearHighLowest = 3.5f;
     public const float ClearHighHighest = 5.62f;
     public const float PushUpAfterLose = 4f;
-    /// <summary>A Top level's grid never rises above where it is built, so its top row, the goal, stays in view below the HUD.</summary>
+    /// <summary>
+    /// A Top level's grid does not rise above where it is built, so its top row, the goal, stays in
+    /// view below the HUD; only when its lowest ball comes below <see cref="TopLowestBall"/> does it
+    /// rise, just enough, so the grid never grows down onto the bottom limit and the launcher.
+    /// </summary>
     public const float TopRowInView = 0f;
+    public const float TopLowestBall = -0.8f;
 
     public void MoveLevelDown() => StartRoutine(MoveUpDownCor(true, null));
 
@@ -65,7 +70,7 @@ public partial class creatorBall
                 forcedDrop = true;
             }
             else goal = start + new Vector3(0, -1f / 3f, 0);
-            if (target == TargetType.Top) goal.Y = MathF.Min(goal.Y, TopRowInView);
+            if (target == TargetType.Top) goal.Y = MathF.Min(goal.Y, MathF.Max(TopRowInView, start.Y + TopLowestBall - lowest));
             var moveCond = goal.Y < start.Y;
 
             ActivePowerup.RemoveAll(b => !b.IsAlive());

@@ -13,7 +13,7 @@ namespace CanopyPop.Game.Tests.Play;
 /// Top levels: 500 stars a red ball at (0,4) beside a red one and a yellow ball at (0,8) beside a
 /// yellow one; 501 stars nothing and holds a red pair at (0,4), (0,5) between two stones; 503
 /// stars nothing and holds a shell, a random ball, a blue, a green and a black hole in its top row.
-/// 506 is a thirteen-row Top level; 507 the same grid as a ColorBall level.
+/// 506 is an eleven-row Top level, 507 the same grid as a ColorBall level; 508 a fourteen-row Top level.
 /// </summary>
 [Collection("Game")]
 public class TopLevelTests
@@ -100,5 +100,15 @@ public class TopLevelTests
         var grid = game.Runtime.Find(SceneNames.Meshes)!.Transform.Position.Y;
         Assert.Equal(rises, grid > creatorBall.TopRowInView);
         if (!rises) Assert.Equal(creatorBall.TopRowInView, grid, 3);
+    }
+
+    [Fact]
+    public void A_top_level_too_tall_for_the_field_rises_just_enough_to_keep_its_lowest_balls_off_the_bottom_limit()
+    {
+        using var game = new GameHarness(508);
+        game.StartPlaying();
+
+        Assert.True(game.Runtime.Find(SceneNames.Meshes)!.Transform.Position.Y > creatorBall.TopRowInView);
+        Assert.Equal(creatorBall.TopLowestBall, game.GridBalls().Min(b => b.Transform.Position.Y), 1);
     }
 }
