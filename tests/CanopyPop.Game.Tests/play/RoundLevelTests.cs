@@ -9,6 +9,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
+using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Play;
 
@@ -136,5 +137,23 @@ public class RoundLevelTests
         Assert.Equal(loses, game.State is GameState.OutOfMoves or GameState.PreFailed);
         if (loses) Assert.Equal(LossReason.BelowLimit, game.Main.lossReason);
         Assert.Equal(loses, game.GridBalls().Min(b => b.Transform.Position.Y) < game.Main.BottomLimit);
+    }
+
+    [Fact]
+    public void A_continue_after_the_ring_reached_the_bottom_limit_lifts_it_clear_and_play_goes_on()
+    {
+        using var game = new GameHarness(502);
+        game.StartPlaying();
+        var ballsNow = game.GridBalls().Min(b => b.Transform.Position.Y);
+        Ring.Transform.Position += new Vector3(0, -1.2f - ballsNow, 0);
+        game.ArmLaunchBall(ItemColor.GREEN);
+        game.Shoot(Square(game, 4, 5) + new Vector3(0, 0.2f, 0));
+        game.Run.RunUntil(() => game.State == GameState.PreFailed, 8, "the continue offer");
+
+        game.Runtime.FindPath("Canvas/" + WindowNames.PreFailedBanner)!.Get<AnimationManager>()!.GoOnFailed();
+        game.Run.RunUntil(() => game.State == GameState.Playing && !game.Creator.levelMoving, 8, "play again");
+
+        var lowest = game.GridBalls().Min(b => b.Transform.Position.Y);
+        Assert.Equal(game.Main.BottomLimit + creatorBall.RingClearance, lowest, 1);
     }
 }
