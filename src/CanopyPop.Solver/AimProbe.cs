@@ -4,6 +4,7 @@ using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Aim;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
+using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
 
@@ -133,9 +134,13 @@ public sealed class AimProbe(Runtime runtime, mainscript main, DrawLine line, cr
         return outside.Length();
     }
 
-    /// <summary>A shot whose line reaches the top edge snaps into the free square of row 0 nearest to where it gets there.</summary>
+    /// <summary>
+    /// A shot whose line reaches the top edge snaps into the free square of row 0 nearest to where
+    /// it gets there; a ring has no top edge, and such a shot is lost.
+    /// </summary>
     private Square? TopLanding(Vector3 point)
     {
+        if (LevelData.GetTarget() == TargetType.Round) return null;
         var dir = Vector2.Normalize(point.XY() - Launch);
         if (dir.Y <= 0) return null;
         var top = main.TopBorder?.Transform.Position.Y ?? GameScene.TopBorderY;

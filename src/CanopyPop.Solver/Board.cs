@@ -24,9 +24,12 @@ public enum Piece : byte
     Light,
     /// <summary>A cloud that has not shown a colour yet; once it has, it is a plain ball.</summary>
     Cloud,
+    /// <summary>The centre ball a Round level's ring hangs from.</summary>
+    Centre,
 }
 
-public readonly record struct Cell(Piece Piece, ItemColor Color = 0, Powerups Power = Powerups.NONE)
+/// <summary>A grid cell; <paramref name="Goal"/> marks a ball the level's goal counts (a Top level's star, a ColorBall level's colour).</summary>
+public readonly record struct Cell(Piece Piece, ItemColor Color = 0, Powerups Power = Powerups.NONE, bool Goal = false)
 {
     public bool Occupied => Piece != Piece.Empty;
 
@@ -54,9 +57,24 @@ public sealed class Board
     {
         Rows = other.Rows;
         _cells = (Cell[])other._cells.Clone();
+        Collected = other.Collected;
     }
 
     public int Rows { get; }
+
+    /// <summary>The colours a ColorBall level collects: a shot ball of one counts when it goes.</summary>
+    public IReadOnlyList<ItemColor> Collected { get; init; } = Array.Empty<ItemColor>();
+
+    /// <summary>Where the centre ball is, in a Round level.</summary>
+    public (int Row, int Col)? Centre()
+    {
+        for (var i = 0; i < _cells.Length; i++)
+            if (_cells[i].Piece == Piece.Centre) return (i / Columns, i % Columns);
+        return null;
+    }
+
+    /// <summary>The balls touching the centre: a Round level is won when none is left.</summary>
+    public int Holders() => Centre() is var (row, col) ? Around(row, col).Count(n => this[n.Row, n.Col].Occupied) : 0;
 
     public Board Copy() => new(this);
 
@@ -133,7 +151,7 @@ public sealed class Board
             balls.Add((b, sq.row, sq.col));
             deepest = Math.Max(deepest, sq.row);
         }
-        var board = new Board(deepest + 4);
+        var board = new Board(deepest + 4) { Collected = LevelGoals.CollectColors };
         foreach (var (b, row, col) in balls) board[row, col] = Describe(b);
         return board;
     }
@@ -145,6 +163,7 @@ public sealed class Board
         if (tag == GameTags.BlackHole) return new Cell(Piece.BlackHole);
         if (tag == GameTags.Light) return new Cell(Piece.Light);
         if (tag == GameTags.Cloud && kind.color == ItemColor.Unbreakable) return new Cell(Piece.Cloud);
+        if (tag == GameTags.CenterBall) return new Cell(Piece.Centre);
         return kind.itemType switch
         {
             ItemTypes.Cub => new Cell(Piece.Pet, kind.color),
@@ -152,7 +171,7 @@ public sealed class Board
             ItemTypes.Breakable when ball.HoldsPet => new Cell(Piece.PetShell),
             ItemTypes.Breakable => new Cell(Piece.Shell),
             _ when kind.color == ItemColor.Unbreakable => new Cell(Piece.Stone),
-            _ => new Cell(Piece.Ball, kind.color),
+            _ => new Cell(Piece.Ball, kind.color, Goal: ball.isTarget || LevelGoals.IsCollected(kind.color)),
         };
     }
 }

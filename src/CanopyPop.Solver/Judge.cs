@@ -4,14 +4,19 @@ namespace CanopyPop.Solver;
 
 /// <summary>
 /// How good a board is for the level's goal: pets free and pets near the open air for a rescue,
-/// few balls and a high grid for a clear. Shots are compared by what they achieve now and by how
-/// the board they leave scores here.
+/// stars free and near the open air for a Top level, few balls holding the centre for a Round
+/// level, balls of the goal's colours gone for a ColorBall level, few balls and a high grid for a
+/// clear. Shots are compared by what they achieve now and by how the board they leave scores here.
 /// </summary>
 public sealed class Judge(TargetType goal)
 {
     private const float PetFreed = 1000f;
     private const float BallCleared = 12f;
     private const float BallDropped = 16f;
+    private const float StarFreed = 1000f;
+    private const float ColourCollected = 60f;
+    private const float CentreFreed = 5000f;
+    private const float HolderLeft = 150f;
 
     public TargetType Goal { get; } = goal;
 
@@ -23,23 +28,29 @@ public sealed class Judge(TargetType goal)
         var value = o.Cleared * BallCleared + o.Dropped * BallDropped;
         if (Rescue) value += o.PetsFreed * PetFreed;
         else value += o.PetsFreed * BallDropped;
+        if (Goal == TargetType.Top) value += o.Goals * StarFreed;
+        if (Goal == TargetType.ColorBall) value += o.Goals * ColourCollected;
+        if (Goal == TargetType.Round && o.After.Holders() == 0) value += CentreFreed;
         return value;
     }
 
     /// <summary>The standing of a board: higher is better.</summary>
     public float Standing(Board board)
     {
-        if (Rescue) return -40f * PetDistance(board) - 0.5f * board.Count(c => c.Occupied);
+        if (Rescue) return -40f * GoalDistance(board, c => c.Piece is Piece.Pet or Piece.PetShell) - 0.5f * board.Count(c => c.Occupied);
+        if (Goal == TargetType.Top) return -40f * GoalDistance(board, c => c.Goal) - 0.5f * board.Count(c => c.Occupied);
+        if (Goal == TargetType.Round) return -HolderLeft * board.Holders() - 6f * board.Count(c => c.Occupied);
+        if (Goal == TargetType.ColorBall) return -4f * board.Count(c => c.Occupied);
         var balls = board.Count(c => c.Occupied);
         var lowest = board.LowestRow();
         return -14f * balls - 25f * Math.Max(0, lowest - 8) - 2f * lowest;
     }
 
     /// <summary>
-    /// How deep the pets are buried: for each pet, the fewest balls to go through from the open
-    /// air below the grid (stones and black holes count as several, as they never pop).
+    /// How deep the goals (pets, or stars) are buried: for each, the fewest balls to go through
+    /// from the open air below the grid (stones and black holes count as several, as they never pop).
     /// </summary>
-    public static float PetDistance(Board board)
+    public static float GoalDistance(Board board, Func<Cell, bool> goal)
     {
         var rows = board.Rows;
         var cost = new float[rows * Board.Columns];
@@ -68,7 +79,7 @@ public sealed class Judge(TargetType goal)
         var total = 0f;
         for (var r = 0; r < rows; r++)
             for (var c = 0; c < Board.Columns; c++)
-                if (board[r, c].Piece is Piece.Pet or Piece.PetShell)
+                if (goal(board[r, c]))
                     total += MathF.Min(cost[r * Board.Columns + c], 30f);
         return total;
     }
@@ -77,7 +88,7 @@ public sealed class Judge(TargetType goal)
     {
         Piece.Empty => 0f,
         Piece.Pet or Piece.PetShell => 0.5f,
-        Piece.Stone or Piece.BlackHole => 4f,
+        Piece.Stone or Piece.BlackHole or Piece.Centre => 4f,
         Piece.Light or Piece.Extra => 0.5f,
         _ => 1f,
     };

@@ -9,6 +9,8 @@ public sealed class ShotOutcome
     public int PetsFreed { get; set; }
     public int Cleared { get; set; }
     public int Dropped { get; set; }
+    /// <summary>Balls the level's goal counts that burst or dropped.</summary>
+    public int Goals { get; set; }
     /// <summary>The shot ball stays in the grid where it landed.</summary>
     public bool Stays { get; set; }
 
@@ -22,7 +24,7 @@ public sealed class ShotOutcome
         var after = board.Copy();
         var outcome = new ShotOutcome { After = after, Stays = true };
         var sim = new Simulation(after, outcome);
-        after[row, col] = power == Powerups.NONE ? new Cell(Piece.Ball, color) : new Cell(Piece.Extra, 0, power);
+        after[row, col] = power == Powerups.NONE ? new Cell(Piece.Ball, color, Goal: board.Collected.Contains(color)) : new Cell(Piece.Extra, 0, power);
 
         var group = power == Powerups.NONE ? sim.Group(row, col, color) : new List<(int, int)>();
         sim.Lights(row, col);
@@ -80,6 +82,7 @@ public sealed class ShotOutcome
                 case Piece.Ball:
                     board[row, col] = default;
                     outcome.Cleared++;
+                    if (cell.Goal) outcome.Goals++;
                     break;
                 case Piece.Pet:
                     board[row, col] = default;
@@ -101,10 +104,11 @@ public sealed class ShotOutcome
         private void Wash(int row, int col)
         {
             var cell = board[row, col];
-            if (!cell.Occupied) return;
+            if (!cell.Occupied || cell.Piece == Piece.Centre) return;
             board[row, col] = default;
             if (cell.Piece is Piece.Pet or Piece.PetShell) outcome.PetsFreed++;
             else outcome.Cleared++;
+            if (cell.Goal) outcome.Goals++;
         }
 
         public void Open(int row, int col) =>
@@ -150,17 +154,26 @@ public sealed class ShotOutcome
             }
         }
 
-        /// <summary>Whatever no longer hangs from the top row falls; pets and pet shells that fall are freed.</summary>
+        /// <summary>
+        /// Whatever no longer hangs from the top row (in a ring: from the centre ball) falls; pets
+        /// and pet shells that fall are freed.
+        /// </summary>
         public void Drop()
         {
             var held = new bool[board.Rows * Board.Columns];
             var queue = new Queue<(int, int)>();
-            for (var c = 0; c < Board.Columns; c++)
-                if (board[0, c].Occupied)
-                {
-                    held[c] = true;
-                    queue.Enqueue((0, c));
-                }
+            if (board.Centre() is var (centreRow, centreCol))
+            {
+                held[centreRow * Board.Columns + centreCol] = true;
+                queue.Enqueue((centreRow, centreCol));
+            }
+            else
+                for (var c = 0; c < Board.Columns; c++)
+                    if (board[0, c].Occupied)
+                    {
+                        held[c] = true;
+                        queue.Enqueue((0, c));
+                    }
             while (queue.Count > 0)
             {
                 var (r, c) = queue.Dequeue();
@@ -180,6 +193,7 @@ public sealed class ShotOutcome
                     board[r, c] = default;
                     if (cell.Piece is Piece.Pet or Piece.PetShell) outcome.PetsFreed++;
                     else outcome.Dropped++;
+                    if (cell.Goal) outcome.Goals++;
                 }
         }
     }

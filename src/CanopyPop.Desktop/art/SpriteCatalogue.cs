@@ -21,6 +21,7 @@ public static class SpriteCatalogue
         .Concat(SponsorSprites.All())
         .Concat(TutorialSprites.All())
         .Concat(FeelSprites.All())
+        .Concat(ModeSprites.All())
         .ToArray();
 
     /// <summary>The native sizes suit a view this tall; smaller views get sprites painted smaller.</summary>

@@ -17,7 +17,6 @@ namespace CanopyPop.Game.Balls;
 public partial class Ball
 {
     public const string BurstEffect = "Particles/BubbleExplosion";
-    public const string TargetStar = "Prefabs/TargetStar";
     public const float PetFlightSeconds = 0.6f;
     public const float BonusBallSeconds = 0.6f;
 
@@ -50,6 +49,7 @@ public partial class Ball
         destroyStarted = true;
         ReleasePet();
         Destroyed = true;
+        CountForGoal();
         var goal = LevelData.targetManager?.GetTarget();
         if (goal is TargetType.RescuePets or TargetType.RescueTime && isTarget)
         {
@@ -68,7 +68,6 @@ public partial class Ball
         m?.destroyingBalls.Remove(this);
         var opensLater = kind?.itemType == ItemTypes.Breakable && kind.appearBallAfterDestroyNum >= 1;
         if (!(falling && opensLater)) ShowDestroyEffect();
-        if (goal == TargetType.Top && isTarget) Runtime.Templates.Get(TargetStar)?.Instantiate(Runtime, Transform.Position);
 
         var points = bonusBall || falling ? m?.BonusFromFall ?? 20 : kind?.score ?? 0;
         PopupScore(points * scoreCombo, Transform.Position);
@@ -109,9 +108,9 @@ public partial class Ball
         Object.Tag = GameTags.Destroy;
         Enabled = false;
         if (square != null && square.busy == this) square.Busy = null;
+        CountForGoal();
         var goal = LevelData.targetManager?.GetTarget();
-        if (goal == TargetType.Top && isTarget) Runtime.Templates.Get(TargetStar)?.Instantiate(Runtime, Transform.Position);
-        else if (goal is TargetType.RescuePets or TargetType.RescueTime && isTarget && FlyRoutine == null)
+        if (goal is TargetType.RescuePets or TargetType.RescueTime && isTarget && FlyRoutine == null)
             FlyRoutine = StartRoutine(FlyToTarget());
 
         setTarget = false;

@@ -264,8 +264,7 @@ public partial class Ball
         }
     }
 
-    private static bool StopsAtTopBorder(TargetType t) =>
-        t is TargetType.Top or TargetType.RescuePets or TargetType.Clear or TargetType.RescueTime;
+    private static bool StopsAtTopBorder(TargetType t) => t != TargetType.Round;
 
     public void StopBall(bool pulltoMesh, Transform? otherBall)
     {
@@ -314,7 +313,6 @@ public partial class Ball
                 var place = chosen.Transform.Position;
                 Transform.Position = new Vector3(place.X, place.Y, Transform.Position.Z);
                 chosen.Busy = this;
-                if (LevelData.GetTarget() == TargetType.Round) LockLevelRounded.Instance?.Rotate(Vector3.Zero, Transform.Position);
             }
             if (findMesh) radius += 0.2f;
             if (findMesh && radius > WidenAfter && radius - 0.2f <= WidenAfter) OpenSquaresNearby();

@@ -30,15 +30,16 @@ public partial class Ball
     }
 
     /// <summary>
-    /// True when this ball hangs from the top: it is at most 0.5 below the top border line, known
-    /// anchored, or linked to such a ball. Unanchored balls visited stay in <paramref name="b"/>.
+    /// True when this ball hangs from the top: it is at most 0.5 below the top border line (in a
+    /// turning ring: it is the centre ball), known anchored, or linked to such a ball. Unanchored
+    /// balls visited stay in <paramref name="b"/>.
     /// </summary>
     public bool checkNearestBall(List<Ball> b)
     {
         var m = Main;
         var here = Transform.Position.XY();
         var topY = m.TopBorder?.Transform.Position.Y ?? float.MaxValue;
-        if (topY - here.Y <= AnchorBelowTop || m.controlArray.Contains(this))
+        if (IsAnchor(topY - here.Y) || m.controlArray.Contains(this))
         {
             addFrom(b, m.controlArray);
             b.Clear();

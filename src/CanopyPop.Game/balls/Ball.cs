@@ -141,7 +141,7 @@ public partial class Ball : Behaviour
         else
         {
             Enabled = false;
-            isTarget = (LevelData.targetManager?.GetTarget() == TargetType.Top && row == 0) || kind?.itemType == ItemTypes.Cub;
+            isTarget = (LevelData.targetManager?.GetTarget() == TargetType.Top && kind?.star == true) || kind?.itemType == ItemTypes.Cub;
             Box.Offset = Vector2.Zero;
             Box.Size = new Vector2(0.7f, 0.7f);
         }

@@ -23,12 +23,23 @@ public partial class creatorBall
     public const float ClearHighLowest = 3.5f;
     public const float ClearHighHighest = 5.62f;
     public const float PushUpAfterLose = 4f;
+    /// <summary>
+    /// A Top level's grid does not rise above where it is built, so its top row, the goal, stays in
+    /// view below the HUD; only when its lowest ball comes below <see cref="TopLowestBall"/> does it
+    /// rise, just enough, so the grid never grows down onto the bottom limit and the launcher.
+    /// </summary>
+    public const float TopRowInView = 0f;
+    public const float TopLowestBall = -0.8f;
 
     public void MoveLevelDown() => StartRoutine(MoveUpDownCor(true, null));
 
     public void MoveLevelUp() => StartRoutine(MoveUpDownCor(false, null));
 
     public void MoveUpAfterLose() => StartRoutine(MoveUpAfterLoseCor());
+
+    /// <summary>The grid of these levels follows its lowest balls up as they go (Top and ColorBall levels hang as rescue levels do).</summary>
+    private static bool FollowsBalls(TargetType target) =>
+        target is TargetType.RescuePets or TargetType.RescueTime or TargetType.Top or TargetType.ColorBall;
 
     public IEnumerator MoveUpDownCor(bool inGameCheck, Action? callback)
     {
@@ -51,7 +62,7 @@ public partial class creatorBall
             var opening = GameEvent.Current == GameState.WaitForPopup;
             var forcedDrop = false;
             Vector3 goal;
-            if (target is TargetType.RescuePets or TargetType.RescueTime || opening)
+            if (FollowsBalls(target) || opening)
                 goal = start + new Vector3(0, offset, 0);
             else if (lowest > ClearHighLowest && heights[^1] > ClearHighHighest)
             {
@@ -59,6 +70,7 @@ public partial class creatorBall
                 forcedDrop = true;
             }
             else goal = start + new Vector3(0, -1f / 3f, 0);
+            if (target == TargetType.Top) goal.Y = MathF.Min(goal.Y, MathF.Max(TopRowInView, start.Y + TopLowestBall - lowest));
             var moveCond = goal.Y < start.Y;
 
             ActivePowerup.RemoveAll(b => !b.IsAlive());
@@ -75,8 +87,7 @@ public partial class creatorBall
         var heights = new List<float>();
         var container = Runtime.Find(SceneNames.Balls);
         if (container == null) return heights;
-        var rescueRules = target is TargetType.RescuePets or TargetType.RescueTime
-                          || target == TargetType.Clear && GameEvent.Current == GameState.WaitForPopup;
+        var rescueRules = FollowsBalls(target) || target == TargetType.Clear && GameEvent.Current == GameState.WaitForPopup;
         var topHigh = top != null && top.Transform.Position.Y > TopMarkerHigh;
         foreach (var child in container.Transform.Children)
         {
@@ -111,11 +122,8 @@ public partial class creatorBall
                 var countReached = every == 0 ? moves == 0 : moves % every == 0;
                 var dropTurn = countReached && moves != 0 && ActivePowerup.Count == 0;
                 return dropTurn || forcedDrop || GameEvent.Current == GameState.WaitForPopup;
-            case TargetType.RescuePets:
-            case TargetType.RescueTime:
-                return true;
             default:
-                return false;
+                return FollowsBalls(target);
         }
     }
 
@@ -130,7 +138,7 @@ public partial class creatorBall
             yield break;
         }
         var start = meshes.Transform.Position;
-        yield return Glide(meshes, start, start + new Vector3(0, PushUpAfterLose, 0), () => false);
+        yield return Glide(meshes, start, start + new Vector3(0, RiseAfterLose(), 0), () => false);
         levelMoving = false;
     }
 

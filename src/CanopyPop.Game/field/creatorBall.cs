@@ -68,20 +68,12 @@ public partial class creatorBall : Behaviour
             return;
         }
 
-        switch (LevelData.GetTarget())
-        {
-            case TargetType.RescuePets:
-            case TargetType.Clear:
-            case TargetType.RescueTime:
-                StartRoutine(MoveUpDownCor(true, null));
-                break;
-            default:
-                StartColorBallLevel();
-                break;
-        }
+        if (LevelData.GetTarget() == TargetType.Round) StartRoundLevel();
+        else StartRoutine(MoveUpDownCor(true, null));
 
         createMesh();
         LoadMap(LevelData.map);
+        if (LevelData.GetTarget() == TargetType.Round) CentreTheRing();
         mainscript.Instance?.connectNearBallsGlobal();
         StartRoutine(AssignBallsToSquares());
         mainscript.Instance?.UpdateCurrentBallPosYList();
@@ -90,21 +82,6 @@ public partial class creatorBall : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-    }
-
-    private void StartColorBallLevel()
-    {
-        if (Runtime.Find(SceneNames.TopBorder) is { } top)
-        {
-            top.Transform.SetParent(null);
-            if (top.Get<SpriteRenderer>() is { } picture) picture.Enabled = false;
-        }
-        if (Runtime.Find(SceneNames.Meshes) is { } meshes)
-        {
-            meshes.Transform.Translate(new Vector3(0, 3, 0));
-            meshes.Add<LockLevelRounded>();
-        }
-        GameEvent.Instance?.GameStatus = GameState.PrePlayBanner;
     }
 
     public void createMesh()
@@ -175,8 +152,8 @@ public partial class creatorBall : Behaviour
             {
                 var code = map[c + r * columns];
                 if (code < 1 || code >= items.Count) continue;
-                var kind = items[code];
-                createBall(GetSquare(r, c).Transform.Position, kind.color, false, r, kind);
+                var kind = GoalKind(items[code], r);
+                createBall(GetSquare(r + RowDrop, c).Transform.Position, kind.color, false, r, kind);
             }
     }
 

@@ -24,7 +24,7 @@ public partial class GameEvent
         var main = mainscript.Instance;
         if (main == null || LevelData.targetManager == null) return;
         var target = LevelData.GetTarget();
-        if (target == TargetType.Clear) main.UpdateCurrentBallPosYList();
+        if (target is TargetType.Clear or TargetType.Round) main.UpdateCurrentBallPosYList();
         // a countdown that is still running keeps going: a second one would run the clock twice as fast
         else if (target == TargetType.RescueTime && oldStatus == GameState.PreFailed && main.Timer <= 0) main.PlayGameTimer(LevelData.Timer / 2);
     }

@@ -28,6 +28,18 @@ public static class ItemCatalogue
         kind.itemType == ItemTypes.Breakable && kind.appearBallAfterDestroyNum >= 1
         && kind.appearBallAfterDestroyNum < items.Count && items[kind.appearBallAfterDestroyNum].itemType == ItemTypes.Cub;
 
+    /// <summary>A plain ball: a simple kind of a colour, or of one drawn at placement, with no star and no special part.</summary>
+    public static bool IsPlainBall(ItemKind kind) =>
+        kind is { itemType: ItemTypes.Simple, star: false, tag.Length: 0 } && kind.color is >= ItemColor.BLUE and <= ItemColor.random;
+
+    /// <summary>The starred ball of a colour.</summary>
+    public static ItemKind? StarredOfColor(ItemColor color)
+    {
+        foreach (var kind in Items)
+            if (kind is { star: true, itemType: ItemTypes.Simple } && kind.color == color) return kind;
+        return null;
+    }
+
     public static ItemKind? OfPowerup(Powerups powerUp)
     {
         foreach (var kind in Items)

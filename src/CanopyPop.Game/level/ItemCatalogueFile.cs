@@ -55,6 +55,7 @@ public static class ItemCatalogueFile
             appearBallAfterDestroyNum = entry.AppearBallAfterDestroyNum,
             score = entry.Score ?? 10,
             tag = Tag(entry.Tag, Where),
+            star = entry.Star,
         };
     }
 
@@ -89,5 +90,6 @@ public static class ItemCatalogueFile
         public int AppearBallAfterDestroyNum { get; init; }
         public int? Score { get; init; }
         public string? Tag { get; init; }
+        public bool Star { get; init; }
     }
 }

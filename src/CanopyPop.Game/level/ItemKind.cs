@@ -20,6 +20,8 @@ public sealed class ItemKind
     public int score = 10;
     /// <summary>The object tag a ball of this kind is given when the builder places it ("light", "cloud", "black_hole"); empty keeps "Ball".</summary>
     public string tag = "";
+    /// <summary>A starred ball: a Top level's goal in its top row.</summary>
+    public bool star;
 
     public ItemKind()
     {

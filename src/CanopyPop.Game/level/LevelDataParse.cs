@@ -11,7 +11,7 @@ public static partial class LevelData
 
     /// <summary>What the last full parse read: its keyword lines and its pets, for the play checks.</summary>
     private static ParsedLines lastParse;
-    private static int lastParsePets;
+    private static GridFacts lastParseGrid;
 
     /// <summary>
     /// The full parse. Stops with a <see cref="LevelLoadException"/> at the first malformed line;
@@ -21,9 +21,10 @@ public static partial class LevelData
     {
         var items = LevelEditorBase.Ensure().items;
         colorsDict.Clear();
+        LevelGoals.Clear();
         var paletteKey = 0;
         var row = 0;
-        var cubs = 0;
+        var grid = GridFacts.Empty;
         var seen = new ParsedLines();
         var lines = mapText.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -68,30 +69,37 @@ public static partial class LevelData
                 Timer = line.Value("TIMER");
                 seen.Timer = line.Number;
             }
+            else if (line.StartsWith(LevelGoals.CollectKeyword + " "))
+            {
+                LevelGoals.ReadCollect(line);
+                seen.Collect = line.Number;
+            }
             else
             {
                 if (seen.Size == 0) throw line.Fail("a grid row comes before the SIZE line");
                 if (row >= maxRows) throw line.Fail($"grid row {row + 1} is below the level's {maxRows} rows (SIZE {maxCols}/{maxRows})");
-                ReadGridRow(line, row, items, ref paletteKey, ref cubs);
+                ReadGridRow(line, row, items, ref paletteKey, ref grid);
                 row++;
             }
         }
 
         lastParse = seen;
-        lastParsePets = cubs;
+        lastParseGrid = grid;
         if (colorsDict.Count == 0) FillDefaultPalette(level);
         if (targetManager == null) throw new LevelLoadException(level, 0, "no MODE line");
-        if (targetManager.targetType is TargetType.RescuePets or TargetType.RescueTime) SetTotalTargetCount(cubs);
+        if (targetManager.targetType is TargetType.RescuePets or TargetType.RescueTime) SetTotalTargetCount(grid.Pets);
+        else SetModeTotals(targetManager.targetType, grid);
     }
 
     /// <summary>Refuses a level file that parsed but could not be played (see <see cref="LevelRules"/>).</summary>
     private static void CheckPlayable(int level) =>
-        LevelRules.Playable(level, lastParse, targetManager?.targetType, lastParsePets);
+        LevelRules.Playable(level, lastParse, targetManager?.targetType, lastParseGrid);
 
-    /// <summary>The light parse: clears the palette and reads the "MODE " lines only; a file without a playable mode is refused.</summary>
+    /// <summary>The light parse: clears the palette and the goals and reads the "MODE " lines only; a file without one is refused.</summary>
     public static void ProcesDataFromString(string mapText, int level = 0)
     {
         colorsDict.Clear();
+        LevelGoals.Clear();
         var found = false;
         var lines = mapText.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -102,10 +110,9 @@ public static partial class LevelData
             found = true;
         }
         if (!found) throw new LevelLoadException(level, 0, "no MODE line");
-        LevelRules.PlayableMode(level, targetManager!.targetType);
     }
 
-    private static void ReadGridRow(LevelLine line, int row, List<ItemKind> items, ref int paletteKey, ref int cubs)
+    private static void ReadGridRow(LevelLine line, int row, List<ItemKind> items, ref int paletteKey, ref GridFacts grid)
     {
         var cells = line.Cells();
         if (cells.Length > maxCols) throw line.Fail($"a grid row has {cells.Length} cells; a row holds {maxCols}");
@@ -117,7 +124,7 @@ public static partial class LevelData
             var kind = items[code];
             if (code >= 1 && EntersPalette(kind) && !colorsDict.ContainsValue(kind.color))
                 colorsDict.Add(paletteKey++, kind.color);
-            if (kind.itemType == ItemTypes.Cub || ItemCatalogue.HoldsPet(kind, items)) cubs++;
+            if (code >= 1) grid.Note(kind, items, row, line.Number);
             var index = (long)column + (long)maxCols * row;
             if (index < 0 || index >= StoreSize)
                 throw line.Fail($"cell {column} of row {row} falls outside the {StoreSize}-cell store ({maxCols} columns)");

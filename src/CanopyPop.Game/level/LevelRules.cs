@@ -17,13 +17,6 @@ internal static class LevelRules
         return (TargetType)value;
     }
 
-    /// <summary>Top, Round and ColorBall levels load, but nothing wins or loses them yet.</summary>
-    public static void PlayableMode(int level, TargetType mode)
-    {
-        if (mode is TargetType.Top or TargetType.Round or TargetType.ColorBall)
-            throw new LevelLoadException(level, 0, $"MODE {(int)mode} ({mode}): this mode is not playable yet");
-    }
-
     public static void Size(LevelLine line, int columns, int rows)
     {
         if (columns != Columns || rows is < 1 or > MostRows)
@@ -31,11 +24,11 @@ internal static class LevelRules
     }
 
     /// <summary>What a whole file must give, checked once every line is read.</summary>
-    public static void Playable(int level, ParsedLines seen, TargetType? mode, int pets)
+    public static void Playable(int level, ParsedLines seen, TargetType? mode, GridFacts grid)
     {
         if (seen.Mode == 0 || mode == null) throw new LevelLoadException(level, 0, "no MODE line");
-        PlayableMode(level, mode.Value);
-        if (mode == TargetType.RescuePets && pets == 0)
+        ModeRules.Playable(level, seen, mode.Value, grid);
+        if (mode == TargetType.RescuePets && grid.Pets == 0)
             throw new LevelLoadException(level, seen.Mode, "a RescuePets level needs at least one pet (codes 12 to 17, or a shell holding one)");
         if (mode == TargetType.RescueTime && (seen.Timer == 0 || LevelData.Timer < 1))
             throw new LevelLoadException(level, seen.Timer, "a RescueTime level needs a TIMER of at least 1 second");
@@ -51,5 +44,6 @@ internal struct ParsedLines
     public int Size;
     public int Limit;
     public int Timer;
+    public int Collect;
     public bool Limitless;
 }

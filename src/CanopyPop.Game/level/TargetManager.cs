@@ -1,11 +1,6 @@
-using CanopyPop.Engine;
-
 namespace CanopyPop.Game.Level;
 
-/// <summary>
-/// The target of one loaded level. Kinds without a counter (Top, Round, ColorBall) answer every
-/// counter question with nothing: no count, never complete.
-/// </summary>
+/// <summary>The target of one loaded level and its counter.</summary>
 public sealed class TargetManager
 {
     public Target? target;
@@ -26,8 +21,13 @@ public sealed class TargetManager
                 target = new TimeTarget();
                 break;
             case TargetType.Top:
+                target = new TopTarget();
+                break;
             case TargetType.Round:
-                Runtime.Current?.Log.Error("Please add some cubs to the level!");
+                target = new CentreTarget();
+                break;
+            case TargetType.ColorBall:
+                target = new ColorTarget();
                 break;
         }
     }

@@ -161,7 +161,7 @@ public partial class mainscript
         var target = LevelData.GetTarget();
         var complete = LevelData.CheckTargetComplete();
         var state = GameEvent.Current;
-        if (target != TargetType.Round && complete && state is GameState.Playing or GameState.BlockedGame)
+        if (complete && state is GameState.Playing or GameState.BlockedGame)
         {
             GameEvent.Instance.GameStatus = GameState.WinProccess;
             return;
@@ -173,15 +173,16 @@ public partial class mainscript
     }
 
     /// <summary>
-    /// The level's own loss rule first (the clock, the bottom limit), then running out of moves,
-    /// which ends a level of any mode: with no move left and no shot in play nothing else can happen.
+    /// The level's own loss rule first (the clock; the bottom limit, which a Clear level's grid
+    /// and a Round level's ring must not reach), then running out of moves, which ends a level of
+    /// any mode: with no move left and no shot in play nothing else can happen.
     /// </summary>
     private LossReason? LossNow(TargetType target, bool complete)
     {
         if (target == TargetType.RescueTime && Timer <= 0) return LossReason.OutOfTime;
-        if (target == TargetType.Clear && CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit) return LossReason.BelowLimit;
+        if (target is TargetType.Clear or TargetType.Round && CurrentBallPosYList.Count > 0 && CurrentBallPosYList[0] < BottomLimit) return LossReason.BelowLimit;
         var outOfMoves = !LevelData.Limitless && LevelData.LimitAmount <= 0 && !newBall.IsAlive() && !ShotInProgress && !complete;
-        return outOfMoves && target is TargetType.RescuePets or TargetType.Clear or TargetType.RescueTime ? LossReason.OutOfMoves : null;
+        return outOfMoves ? LossReason.OutOfMoves : null;
     }
 
     private void UpdateStars()

@@ -68,8 +68,14 @@ public partial class mainscript
         return true;
     }
 
-    /// <summary>The shot is over: the next ball may come and be fired.</summary>
+    /// <summary>The shot is over (once a turning ring has turned, when it turns): the next ball may come and be fired.</summary>
     private void EndShot()
+    {
+        if (LockLevelRounded.Instance is { } ring && ring.TurnAfterShot(FinishShot)) return;
+        FinishShot();
+    }
+
+    private void FinishShot()
     {
         newBall = null;
         if (GameEvent.Current == GameState.BlockedGame) GameEvent.Instance?.GameStatus = GameState.Playing;

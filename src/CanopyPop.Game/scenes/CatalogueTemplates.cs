@@ -15,5 +15,6 @@ public static class CatalogueTemplates
         GameSceneTemplates.Register(runtime);
         EffectTemplates.Register(runtime);
         ItemVisuals.Register(runtime);
+        Balls.GoalTemplates.Register(runtime);
     }
 }

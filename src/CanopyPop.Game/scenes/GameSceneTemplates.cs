@@ -31,7 +31,6 @@ public static class GameSceneTemplates
         t.Register(PetFigurePath, new Template("cubVisual", BuildPetFigure));
         t.Register(Ball.BurstEffect, new Template("BubbleExplosion", BallBurst.BuildSpray));
         t.Register(RainbowPath, new Template("Rainbow", BuildRainbow));
-        t.Register(Ball.TargetStar, new Template("TargetStar", BuildTargetStar));
     }
 
     private static SceneObject BuildBall(Runtime rt)
@@ -100,14 +99,6 @@ public static class GameSceneTemplates
         var o = new SceneObject(rt, "Rainbow");
         o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = "spark", Count = 6, Duration = 0.9f, Speed = 0.7f, Size = 0.16f });
         o.Add<Boosts.RainbowSparkle>();
-        return o;
-    }
-
-    private static SceneObject BuildTargetStar(Runtime rt)
-    {
-        var o = new SceneObject(rt, "TargetStar");
-        o.Add(new SpriteRenderer { Sprite = "star", SortingLayer = GameLayers.Effects, Size = new Vector2(0.5f, 0.5f) });
-        o.Destroy(1f);
         return o;
     }
 }

@@ -162,7 +162,7 @@ public partial class AnimationManager
     public void GoOnFailed()
     {
         if (!LevelData.Limitless) LevelData.LimitAmount += LevelEditorBase.Ensure().ExtraFailedMoves;
-        if (LevelData.targetManager != null && LevelData.GetTarget() == TargetType.Clear) creatorBall.Instance?.MoveUpAfterLose();
+        if (LevelData.targetManager != null && LevelData.GetTarget() is TargetType.Clear or TargetType.Round) creatorBall.Instance?.MoveUpAfterLose();
         SetState(GameState.WaitAfterClose);
         if (InitScript.MusicSource(Runtime) is { IsPlaying: false } music) music.Play();
         if (mainscript.Instance != null) mainscript.Instance.HasContinued = true;

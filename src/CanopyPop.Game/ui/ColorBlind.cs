@@ -29,9 +29,9 @@ public static class ColorBlind
         [ItemColor.ORANGE] = "orange",
     };
 
-    /// <summary>The sprites that have a twin with the symbol: the six balls and the six pets.</summary>
+    /// <summary>The sprites that have a twin with the symbol: the six balls, their starred twins and the six pets.</summary>
     public static readonly IReadOnlyCollection<string> Twinned =
-        ColourNames.Values.SelectMany(c => new[] { "ball_" + c, "pet_" + c }).ToHashSet();
+        ColourNames.Values.SelectMany(c => new[] { "ball_" + c, "ball_" + c + "_star", "pet_" + c }).ToHashSet();
 
     /// <summary>The aim line's symbol sprite of each colour.</summary>
     public static IEnumerable<string> AimSymbols => ColourNames.Values.Select(c => "aim_symbol_" + c);

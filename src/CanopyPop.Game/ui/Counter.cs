@@ -4,6 +4,7 @@ using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Tweens;
 using CanopyPop.Engine.Ui;
+using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
@@ -71,6 +72,8 @@ public sealed class Counter : Behaviour
             TargetType.RescueTime when parentName == "Target Time" => Clock(mainscript.Instance?.Timer ?? 0),
             TargetType.RescueTime when parentName == "Target Rescue" => counts,
             TargetType.RescuePets => counts,
+            TargetType.Top or TargetType.ColorBall when parentName == "Target Rescue" => counts,
+            TargetType.Round when parentName == "Target Rescue" => Number(LockLevelRounded.Instance?.Holders ?? 0),
             _ => "",
         };
     }

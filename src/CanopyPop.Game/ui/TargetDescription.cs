@@ -7,7 +7,10 @@ namespace CanopyPop.Game.Ui;
 /// <summary>The sentence that tells the level's goal.</summary>
 public sealed class TargetDescription : Behaviour
 {
-    public List<string> TargetDescriptionList = new() { "Rescue all the pets!", "Clear the field!" };
+    public List<string> TargetDescriptionList = new()
+    {
+        "Rescue all the pets!", "Clear the field!", "Free the starred balls at the top!", "Free the centre of the ring!", "Collect balls of the target colours!",
+    };
     private UiLabel? _targetDescText;
 
     protected override void OnEnable()
@@ -18,6 +21,9 @@ public sealed class TargetDescription : Behaviour
         {
             TargetType.RescuePets or TargetType.RescueTime => 0,
             TargetType.Clear => 1,
+            TargetType.Top => 2,
+            TargetType.Round => 3,
+            TargetType.ColorBall => 4,
             _ => -1,
         };
         if (index < 0 || index >= TargetDescriptionList.Count) return;

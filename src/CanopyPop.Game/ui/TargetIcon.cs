@@ -8,8 +8,8 @@ namespace CanopyPop.Game.Ui;
 /// <summary>The picture of the level's goal beside its counter.</summary>
 public sealed class TargetIcon : Behaviour
 {
-    /// <summary>Clock, moves and pet pictures, by index.</summary>
-    public string[] targets = { "icon_clock", "icon_moves", "icon_pet" };
+    /// <summary>Clock, moves, pet, top-row star and ring-centre pictures, by index.</summary>
+    public string[] targets = { "icon_clock", "icon_moves", "icon_pet", "icon_top_star", "icon_centre" };
 
     protected override void OnEnable() => StartRoutine(Choose());
 
@@ -21,10 +21,15 @@ public sealed class TargetIcon : Behaviour
         var parent = Transform.Parent?.Object.Name ?? "";
         if (target != TargetType.RescueTime && parent == "Target Time") Transform.Parent?.Parent?.Object.SetActive(false);
         Runtime.Log.Info(target.ToString());
+        if (target == TargetType.ColorBall && parent == "Target Rescue")
+        {
+            GoalColoursPicture.Show(Object);
+            yield break;
+        }
         var index = target switch
         {
-            TargetType.Top => 0,
-            TargetType.Round => 1,
+            TargetType.Top when parent == "Target Rescue" => 3,
+            TargetType.Round when parent == "Target Rescue" => 4,
             TargetType.RescuePets => 2,
             TargetType.Clear when parent == "Target Rescue" => 1,
             TargetType.RescueTime when parent == "Target Time" => 0,

@@ -78,12 +78,12 @@ public class LevelConstructionTests
     }
 
     [Fact]
-    public void A_ColorBall_level_is_refused_until_its_mode_can_be_played_and_builds_no_grid()
+    public void A_ColorBall_level_without_its_COLLECT_line_is_refused_and_builds_no_grid()
     {
         using var game = new GameHarness(104);
         game.Run.RunFor(1);
 
-        Assert.Contains("this mode is not playable yet", ModalPanel.Instance!.Question!.Text);
+        Assert.Contains("a ColorBall level needs a COLLECT line", ModalPanel.Instance!.Question!.Text);
         Assert.Empty(game.Creator.squares);
         Assert.False(game.Creator.levelMoving);
         Assert.Equal(0f, game.Runtime.Find("-Meshes")!.Transform.Position.Y, 4);

@@ -23,8 +23,20 @@ public class ShippedLevelsTests
         Assert.Equal(Enumerable.Range(1, 60), Shipped());
 
     [Theory]
+    [InlineData(TargetType.Top)]
+    [InlineData(TargetType.Round)]
+    [InlineData(TargetType.ColorBall)]
+    public void Levels_31_to_60_hold_at_least_three_of_each_later_mode(TargetType mode)
+    {
+        using var run = new HeadlessRun(1);
+        LevelEditorBase.Ensure();
+        var of = Enumerable.Range(31, 30).Where(level => LevelData.GetTargetOnLevel(level) == mode).ToList();
+        Assert.True(of.Count >= 3, $"levels 31 to 60 hold {of.Count} {mode} levels");
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
-    public void A_shipped_level_loads_with_pets_to_free_and_rising_star_thresholds(int level)
+    public void A_shipped_level_loads_with_a_goal_to_reach_and_rising_star_thresholds(int level)
     {
         using var run = new HeadlessRun(level);
         LevelEditorBase.Ensure();
@@ -36,8 +48,7 @@ public class ShippedLevelsTests
         Assert.Equal(70, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "levels", $"{level}.txt"))
                              .Count(line => line.Length > 0 && char.IsDigit(line[0])));
         var mode = LevelData.GetTarget();
-        Assert.True(mode is TargetType.RescuePets or TargetType.RescueTime or TargetType.Clear, $"level {level} is a {mode} level");
-        if (mode != TargetType.Clear) Assert.True(LevelData.GetTotalTargetCount() > 0, "a rescue level needs pets to free");
+        if (mode != TargetType.Clear) Assert.True(LevelData.GetTotalTargetCount() > 0, $"a {mode} level needs a goal to count");
         Assert.True(0 < LevelData.star1 && LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3);
         Assert.InRange(LevelData.colorsDict.Count, 3, level < 12 ? 4 : level <= 40 ? 5 : 6);
         if (LevelData.GetTarget() == TargetType.RescueTime)

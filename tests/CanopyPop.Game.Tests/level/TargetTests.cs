@@ -52,31 +52,30 @@ public sealed class TargetTests
     }
 
     [Theory]
-    [InlineData(TargetType.Top, true)]
-    [InlineData(TargetType.Round, true)]
-    [InlineData(TargetType.ColorBall, false)]
-    public void Kinds_without_a_counter_load_and_are_never_complete(TargetType kind, bool asksForCubs)
+    [InlineData("MODE 0\nSIZE 11/2\n1 26 2 0 27\n1 1 1\n", TargetType.Top, typeof(TopTarget), 2)]
+    [InlineData("MODE 0\nSIZE 11/2\n1 2 0 3 21\n1 1 1\n", TargetType.Top, typeof(TopTarget), 3)]
+    [InlineData("MODE 1\nSIZE 11/8\n1 30 1\n", TargetType.Round, typeof(CentreTarget), 1)]
+    [InlineData("MODE 5\nSIZE 11/1\nCOLLECT 12/1/2\n1 2 3\n", TargetType.ColorBall, typeof(ColorTarget), 12)]
+    public void Top_round_and_colour_levels_count_goals_of_their_own(string text, TargetType kind, Type target, int total)
     {
         using var run = LevelRun.Start();
         LevelRun.AddPlayController(stars: 3);
-        LevelData.ProcessGameDataFromString($"MODE {(int)kind}\nSIZE 11/1\n12 12 1\n");
+        LevelData.ProcessGameDataFromString(text);
 
         Assert.Equal(kind, LevelData.GetTarget());
-        Assert.Null(LevelData.targetManager!.target);
-        Assert.Equal(asksForCubs, run.Log.Contains("error: Please add some cubs to the level!"));
-        LevelData.AddTargetCount(1);
-        Assert.Equal((0, 0), (LevelData.GetTargetCount(), LevelData.GetTotalTargetCount()));
-        Assert.False(LevelData.CheckTargetComplete());
+        Assert.IsType(target, LevelData.targetManager!.target);
+        Assert.Equal((0, total), (LevelData.GetTargetCount(), LevelData.GetTotalTargetCount()));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Contains("Please add some cubs"));
     }
 
     [Fact]
-    public void A_top_level_from_a_file_is_read_with_the_log_line_but_refused_for_play()
+    public void A_top_level_from_a_file_loads_with_its_plain_top_row_as_the_goal()
     {
         using var run = LevelRun.Start();
-        var error = Assert.Throws<LevelLoadException>(() => LevelData.LoadDataFromLocal(5));
-        Assert.Contains("this mode is not playable yet", error.Message);
+        Assert.True(LevelData.LoadDataFromLocal(5));
         Assert.Equal(TargetType.Top, LevelData.GetTarget());
         Assert.Equal(30f, LevelData.LimitAmount);
-        Assert.Contains("error: Please add some cubs to the level!", run.Log.Lines);
+        Assert.Equal(11, LevelData.GetTotalTargetCount());
+        Assert.False(LevelData.CheckTargetComplete());
     }
 }
