@@ -19,6 +19,7 @@ public abstract class Collider : Component
     internal float WorldAngle;
     internal int SerialId;
     internal bool Indexed;
+    internal int IndexSlot;
     internal (int, int, int, int) Cells;
     internal int QueryStamp;
 

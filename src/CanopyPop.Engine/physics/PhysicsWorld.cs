@@ -77,6 +77,9 @@ public sealed class PhysicsWorld
         return into.Count;
     }
 
+    /// <summary>Every live collider on the mask's layers, wherever it is, in no set order (into a list the caller reuses).</summary>
+    public void CollidersOn(int layerMask, List<Collider> into) => _index.All(layerMask, into);
+
     public Collider? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
         SyncMoved();

@@ -120,11 +120,8 @@ public partial class mainscript
         }
     }
 
-    public void connectNearBallsGlobal()
-    {
-        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
-            if (o.Layer == GameLayers.Ball) o.Get<Ball>()?.connectNearBalls();
-    }
+    /// <summary>Every settled ball's neighbour list, as rebuilt now (only those near a change are asked for again).</summary>
+    public void connectNearBallsGlobal() => Links.Relink(Runtime, Balls);
 
     /// <summary>Binds empty squares to the grid balls lying on them.</summary>
     public IEnumerator getBallsForMesh()
