@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal int SerialId;
     internal bool Indexed;
     internal int IndexSlot;
+    internal int MovedSlot = -1;
     internal (int, int, int, int) Cells;
     internal int QueryStamp;
 

@@ -17,12 +17,14 @@ public sealed class PhysicsWorld
 {
     private readonly Runtime _runtime;
     private readonly World _world = new(AVector2.Zero);
-    private readonly HashSet<Collider> _moved = new();
+    private readonly MovedColliders _moved = new();
     private readonly HashSet<Collider> _deferred = new();
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _bodiesNow = new();
     private readonly List<(Collider Self, Collider Other)> _begun = new();
     private readonly int[] _collidesWith = new int[32];
     private readonly OnCollisionEventHandler _onCollision;
+    private readonly Action<Collider> _syncCollider;
     private readonly List<Collider> _queryResult = new();
     private readonly QueryIndex _index = new();
     private readonly List<Collider> _pairCandidates = new();
@@ -41,6 +43,7 @@ public sealed class PhysicsWorld
         _runtime = runtime;
         Array.Fill(_collidesWith, Layers.Everything);
         _onCollision = OnCollision;
+        _syncCollider = SyncCollider;
     }
 
     /// <summary>Whether contacts between two layers are reported (both directions).</summary>
@@ -153,7 +156,9 @@ public sealed class PhysicsWorld
         _writingBack = true;
         try
         {
-            foreach (var rb in _bodies.ToArray())
+            _bodiesNow.Clear();
+            _bodiesNow.AddRange(_bodies);
+            foreach (var rb in _bodiesNow)
             {
                 if (rb.Body == null || !rb.IsAlive()) continue;
                 var p = rb.Body.Position;
@@ -254,7 +259,7 @@ public sealed class PhysicsWorld
     private void SyncMoved()
     {
         if (_moved.Count == 0) return;
-        foreach (var c in _moved.ToArray()) SyncCollider(c);
+        _moved.ForEach(_syncCollider);
         _moved.Clear();
     }
 

@@ -9,22 +9,26 @@ namespace CanopyPop.Game.Play;
 
 /// <summary>
 /// Rebuilds the neighbour lists of the settled balls as a rebuild of every list would, but asks
-/// the physics world again only for the balls near what changed since the last rebuild. A list
-/// depends only on where its ball sits among the ball colliders within reach, and the grid moves
-/// as one: in the grid's own frame a ball far from every collider that came, went or moved keeps
-/// the list it has.
+/// the physics world again only for the lists a change can reach. A list depends only on where
+/// its ball sits among the ball colliders within reach, and the grid moves as one: in the grid's
+/// own frame a ball that has not moved keeps its list unless a collider that came, went or
+/// changed near it now meets its circle of search where it did not, or the other way round.
 /// </summary>
 public sealed class NeighbourLinks
 {
     // slack over the exact reach, for the rounding of world positions
     private const float Slack = 0.05f;
+    // closer than this to the edge of a circle of search, a collider is asked about again
+    private const float Certain = 0.001f;
 
     private readonly List<Collider> _colliders = new();
+    private readonly List<SceneObject> _balls = new();
     private List<LinkedCollider> _previous = new();
     private List<LinkedCollider> _current = new();
-    private readonly List<Region> _changed = new();
+    private readonly List<Change> _changed = new();
     private int _pass;
     private float _widest;
+    private Transform? _grid;
 
     /// <summary>False rebuilds every list each time (what the incremental rebuild is measured and tested against).</summary>
     public bool Incremental { get; set; } = true;
@@ -36,17 +40,19 @@ public sealed class NeighbourLinks
     public void Relink(Runtime runtime, Transform? grid)
     {
         var pass = ++_pass;
-        var frameKept = grid != null && grid.LossyScale == Vector3.One;
+        var frameKept = grid != null && grid == _grid && grid.LossyScale == Vector3.One;
+        _grid = grid;
         FindChanges(runtime, grid, pass);
-        var balls = runtime.FindAllWithTag(GameTags.Ball);
-        var everything = !Incremental || !frameKept || pass == 1 || _changed.Count > balls.Length;
+        var balls = _balls;
+        runtime.FindAllWithTag(GameTags.Ball, balls);
+        var everything = !Incremental || !frameKept || pass == 1 || _changed.Count > balls.Count;
         if (!everything) PrepareNear();
         foreach (var o in balls)
         {
             if (o.Layer != GameLayers.Ball || o.Get<Ball>() is not { } b) continue;
             var here = Place(o.Transform, grid);
             var stale = everything || b.LinkedPass != pass - 1 || o.Transform.Parent != grid || here != b.LinkedPlace
-                        || Near(here);
+                        || Touched(here);
             b.LinkedPass = pass;
             b.LinkedPlace = here;
             if (!stale) continue;
@@ -57,7 +63,7 @@ public sealed class NeighbourLinks
 
     /// <summary>
     /// Compares every live ball collider on the grid layer with what it was at the last rebuild:
-    /// one that came, went or changed marks the area it covered then and covers now.
+    /// one that came, went or changed is a change where it was then and where it is now.
     /// </summary>
     private void FindChanges(Runtime runtime, Transform? grid, int pass)
     {
@@ -67,31 +73,35 @@ public sealed class NeighbourLinks
         var toGrid = Matrix3x2.Identity;
         if (grid != null) Matrix3x2.Invert(grid.WorldMatrix, out toGrid);
         runtime.Physics.CollidersOn(Layers.Bit(GameLayers.Ball), _colliders);
+        // both lists at their size from the first rebuild on
+        _current.EnsureCapacity(_colliders.Count);
+        _previous.EnsureCapacity(_colliders.Count);
         foreach (var c in _colliders)
         {
             if (c.Get<Ball>() is not { } b) continue;
             var shape = ShapeOf(c, grid, toGrid);
             var slot = c == b.Box ? 0 : c == b.Circle ? 1 : -1;
             _current.Add(new LinkedCollider(b, slot, shape));
-            if (slot < 0 || c.Transform.Parent != grid)
+            if (slot < 0)
             {
-                // not a collider the ball keeps a mark for, or not moving with the grid: changed every time
-                _changed.Add(shape.Region);
+                // a collider the ball keeps no mark for: a change every time
+                _changed.Add(new Change(shape.Area, null, shape));
                 continue;
             }
             ref var mark = ref b.LinkMark(slot);
             var wasThere = pass > 1 && mark.Pass == pass - 1;
-            if (!wasThere || !mark.Shape.SameAs(shape))
+            if (!wasThere || !mark.Shape.SameAs(shape) || !shape.InGrid)
             {
-                _changed.Add(shape.Region);
-                if (wasThere) _changed.Add(mark.Shape.Region);
+                var before = wasThere ? mark.Shape : (ColliderShape?)null;
+                _changed.Add(new Change(shape.Area, before, shape));
+                if (before is { } then) _changed.Add(new Change(then.Area, then, shape));
             }
             mark = new ColliderMark(pass, shape);
         }
         foreach (var then in _previous)
         {
             var gone = then.Slot < 0 || !then.Ball.IsAlive() || then.Ball.LinkMark(then.Slot).Pass != pass;
-            if (gone) _changed.Add(then.Shape.Region);
+            if (gone) _changed.Add(new Change(then.Shape.Area, then.Shape, null));
         }
     }
 
@@ -99,6 +109,7 @@ public sealed class NeighbourLinks
     private static ColliderShape ShapeOf(Collider c, Transform? grid, Matrix3x2 toGrid)
     {
         var t = c.Transform;
+        var kind = c switch { BoxCollider => ShapeKind.Box, CircleCollider => ShapeKind.Circle, _ => ShapeKind.Other };
         var size = c switch
         {
             BoxCollider box => box.Size,
@@ -106,65 +117,105 @@ public sealed class NeighbourLinks
             _ => Vector2.Zero,
         };
         var scale = t.LossyScale;
-        var reach = c switch
+        var reach = kind switch
         {
-            BoxCollider => (size * new Vector2(scale.X, scale.Y)).Length() / 2,
-            CircleCollider => size.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+            ShapeKind.Box => (size * new Vector2(scale.X, scale.Y)).Length() / 2,
+            ShapeKind.Circle => size.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
             _ => float.PositiveInfinity,
         };
         var centre = Vector2.Transform(c.Center, toGrid);
-        return new ColliderShape(t.Parent, t.LocalPosition, t.LocalRotation, t.LocalScale, c.Offset, size, new Region(centre, reach));
+        return new ColliderShape(kind, t.Parent, grid != null && t.Parent == grid, t.LocalPosition, t.LocalRotation, t.LocalScale, c.Offset, size,
+            new Region(centre, reach));
     }
 
     private static Vector2 Place(Transform t, Transform? grid) =>
         t.Parent == grid || grid == null ? t.LocalPosition.XY() : grid.InverseTransformPoint(t.Position).XY();
 
-    /// <summary>What a ball's collider was at the rebuild numbered <see cref="Pass"/>.</summary>
-    public readonly record struct ColliderMark(int Pass, ColliderShape Shape);
-
-    /// <summary>Sorts the changed areas by height, so each ball looks only at those level with it.</summary>
+    /// <summary>Sorts the changes by height, so each ball looks only at those level with it.</summary>
     private void PrepareNear()
     {
         _changed.Sort(ByHeight);
         _widest = 0;
-        foreach (var r in _changed) _widest = MathF.Max(_widest, r.Reach);
+        foreach (var c in _changed) _widest = MathF.Max(_widest, c.Area.Reach);
         _widest += Ball.NeighbourReach + Slack;
     }
 
-    private static readonly Comparison<Region> ByHeight = (a, b) => a.Centre.Y.CompareTo(b.Centre.Y);
+    private static readonly Comparison<Change> ByHeight = (a, b) => a.Area.Centre.Y.CompareTo(b.Area.Centre.Y);
 
-    /// <summary>A ball whose circle of search could meet a collider that changed.</summary>
-    private bool Near(Vector2 p)
+    /// <summary>Whether a change may have put a collider into this place's circle of search or taken one out.</summary>
+    private bool Touched(Vector2 p)
     {
-        // the first area no lower than the ball's height less the widest reach
+        // the first change no lower than the place less the widest reach
         int lo = 0, hi = _changed.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) / 2;
-            if (_changed[mid].Centre.Y < p.Y - _widest) lo = mid + 1;
+            if (_changed[mid].Area.Centre.Y < p.Y - _widest) lo = mid + 1;
             else hi = mid;
         }
         for (var i = lo; i < _changed.Count; i++)
         {
-            var r = _changed[i];
-            if (r.Centre.Y > p.Y + _widest) break;
-            var reach = Ball.NeighbourReach + r.Reach + Slack;
-            if (Vector2.DistanceSquared(p, r.Centre) <= reach * reach) return true;
+            var change = _changed[i];
+            if (change.Area.Centre.Y > p.Y + _widest) break;
+            var reach = Ball.NeighbourReach + change.Area.Reach + Slack;
+            if (Vector2.DistanceSquared(p, change.Area.Centre) > reach * reach) continue;
+            if (!SurelyUnchanged(change, p)) return true;
         }
         return false;
     }
 
+    /// <summary>The change leaves the collider meeting the circle of search around p as it did, by a clear margin both times.</summary>
+    private static bool SurelyUnchanged(in Change change, Vector2 p)
+    {
+        var before = change.Before is { } b ? Margin(b, p) : -1;
+        var after = change.After is { } a ? Margin(a, p) : -1;
+        if (float.IsNaN(before) || float.IsNaN(after)) return false;
+        if (MathF.Abs(before) < Certain || MathF.Abs(after) < Certain) return false;
+        return before > 0 == after > 0;
+    }
+
+    /// <summary>
+    /// How far inside (positive) or outside the circle of search around p the collider reaches,
+    /// worked out in the grid's frame as the physics world does in the world's; not a number for
+    /// a collider that does not move with the grid or is of another kind.
+    /// </summary>
+    private static float Margin(in ColliderShape s, Vector2 p)
+    {
+        if (!s.InGrid || s.Kind == ShapeKind.Other) return float.NaN;
+        var scale = new Vector2(s.LocalScale.X, s.LocalScale.Y);
+        var offset = s.Offset * scale;
+        var centre = s.LocalPosition.XY() + (s.LocalRotation == 0 ? offset : Transform.Rotate(offset, s.LocalRotation));
+        if (s.Kind == ShapeKind.Circle)
+        {
+            var radius = s.Size.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            return radius + Ball.NeighbourReach - Vector2.Distance(p, centre);
+        }
+        var half = Vector2.Abs(s.Size * scale) / 2;
+        var rel = p - centre;
+        var local = s.LocalRotation == 0 ? rel : Transform.Rotate(rel, -s.LocalRotation);
+        return Ball.NeighbourReach - Vector2.Distance(local, Vector2.Clamp(local, -half, half));
+    }
+
     private readonly record struct LinkedCollider(Ball Ball, int Slot, ColliderShape Shape);
+
+    /// <summary>A collider that came (no shape before), went (none after) or changed, and the area to look around.</summary>
+    private readonly record struct Change(Region Area, ColliderShape? Before, ColliderShape? After);
+
+    /// <summary>What a ball's collider was at the rebuild numbered <see cref="Pass"/>.</summary>
+    public readonly record struct ColliderMark(int Pass, ColliderShape Shape);
 
     /// <summary>An area of the grid: a centre in the grid's frame and the radius a collider reaches from it.</summary>
     public readonly record struct Region(Vector2 Centre, float Reach);
 
-    /// <summary>A collider's place and size relative to the grid, and the area it covers.</summary>
+    public enum ShapeKind { Box, Circle, Other }
+
+    /// <summary>A collider's place and size relative to its parent (the grid or not), and the area of the grid it covers.</summary>
     public readonly record struct ColliderShape(
-        Transform? Parent, Vector3 LocalPosition, float LocalRotation, Vector3 LocalScale, Vector2 Offset, Vector2 Size, Region Region)
+        ShapeKind Kind, Transform? Parent, bool InGrid, Vector3 LocalPosition, float LocalRotation, Vector3 LocalScale, Vector2 Offset, Vector2 Size,
+        Region Area)
     {
         public bool SameAs(in ColliderShape other) =>
-            Parent == other.Parent && LocalPosition == other.LocalPosition && LocalRotation == other.LocalRotation
+            Kind == other.Kind && Parent == other.Parent && LocalPosition == other.LocalPosition && LocalRotation == other.LocalRotation
             && LocalScale == other.LocalScale && Offset == other.Offset && Size == other.Size;
     }
 }

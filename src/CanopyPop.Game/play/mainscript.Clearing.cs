@@ -94,6 +94,8 @@ public partial class mainscript
         if (CloseCheck(ticket)) EndShot();
     }
 
+    private readonly List<SceneObject> _settled = new();
+
     /// <summary>Every settled ball that cannot reach the top through its neighbours falls.</summary>
     public void DropDetachedBalls()
     {
@@ -101,7 +103,8 @@ public partial class mainscript
         arraycounter = 0;
         controlArray.Clear();
         var unanchored = new List<Ball>();
-        foreach (var o in Runtime.FindAllWithTag(GameTags.Ball))
+        Runtime.FindAllWithTag(GameTags.Ball, _settled);
+        foreach (var o in _settled)
         {
             if (!o.IsAlive() || o.Get<Ball>() is not { } b) continue;
             if (controlArray.Contains(b) || b.nearBalls.Count > 6 || b.falling || b.Enabled) continue;
