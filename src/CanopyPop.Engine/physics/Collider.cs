@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal bool Indexed;
     internal int IndexSlot;
     internal int MovedSlot = -1;
+    internal int DeferredSlot = -1;
     internal (int, int, int, int) Cells;
     internal int QueryStamp;
 

@@ -25,7 +25,10 @@ public sealed class NeighbourLinks
     private readonly List<SceneObject> _balls = new();
     private List<LinkedCollider> _previous = new();
     private List<LinkedCollider> _current = new();
+    private List<ColliderShape> _othersThen = new();
+    private List<ColliderShape> _othersNow = new();
     private readonly List<Change> _changed = new();
+    private readonly List<Height> _byHeight = new();
     private int _pass;
     private float _widest;
     private Transform? _grid;
@@ -42,10 +45,11 @@ public sealed class NeighbourLinks
         var pass = ++_pass;
         var frameKept = grid != null && grid == _grid && grid.LossyScale == Vector3.One;
         _grid = grid;
-        FindChanges(runtime, grid, pass);
+        var everything = !Incremental || !frameKept || pass == 1;
+        FindChanges(runtime, grid, pass, everything);
         var balls = _balls;
         runtime.FindAllWithTag(GameTags.Ball, balls);
-        var everything = !Incremental || !frameKept || pass == 1 || _changed.Count > balls.Count;
+        everything |= _changed.Count > balls.Count;
         if (!everything) PrepareNear();
         foreach (var o in balls)
         {
@@ -65,11 +69,13 @@ public sealed class NeighbourLinks
     /// Compares every live ball collider on the grid layer with what it was at the last rebuild:
     /// one that came, went or changed is a change where it was then and where it is now.
     /// </summary>
-    private void FindChanges(Runtime runtime, Transform? grid, int pass)
+    private void FindChanges(Runtime runtime, Transform? grid, int pass, bool marksOnly)
     {
         _changed.Clear();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        (_othersThen, _othersNow) = (_othersNow, _othersThen);
+        _othersNow.Clear();
         var toGrid = Matrix3x2.Identity;
         if (grid != null) Matrix3x2.Invert(grid.WorldMatrix, out toGrid);
         runtime.Physics.CollidersOn(Layers.Bit(GameLayers.Ball), _colliders);
@@ -81,16 +87,17 @@ public sealed class NeighbourLinks
             if (c.Get<Ball>() is not { } b) continue;
             var shape = ShapeOf(c, grid, toGrid);
             var slot = c == b.Box ? 0 : c == b.Circle ? 1 : -1;
-            _current.Add(new LinkedCollider(b, slot, shape));
             if (slot < 0)
             {
                 // a collider the ball keeps no mark for: a change every time
-                _changed.Add(new Change(shape.Area, null, shape));
+                _othersNow.Add(shape);
+                if (!marksOnly) _changed.Add(new Change(shape.Area, null, shape));
                 continue;
             }
+            _current.Add(new LinkedCollider(b, slot));
             ref var mark = ref b.LinkMark(slot);
             var wasThere = pass > 1 && mark.Pass == pass - 1;
-            if (!wasThere || !mark.Shape.SameAs(shape) || !shape.InGrid)
+            if (!marksOnly && (!wasThere || !mark.Shape.SameAs(shape) || !shape.InGrid))
             {
                 var before = wasThere ? mark.Shape : (ColliderShape?)null;
                 _changed.Add(new Change(shape.Area, before, shape));
@@ -98,11 +105,14 @@ public sealed class NeighbourLinks
             }
             mark = new ColliderMark(pass, shape);
         }
+        if (marksOnly) return;
         foreach (var then in _previous)
         {
-            var gone = then.Slot < 0 || !then.Ball.IsAlive() || then.Ball.LinkMark(then.Slot).Pass != pass;
-            if (gone) _changed.Add(new Change(then.Shape.Area, then.Shape, null));
+            // a mark not renewed in this pass still holds the shape of the last
+            ref var mark = ref then.Ball.LinkMark(then.Slot);
+            if (!then.Ball.IsAlive() || mark.Pass != pass) _changed.Add(new Change(mark.Shape.Area, mark.Shape, null));
         }
+        foreach (var shape in _othersThen) _changed.Add(new Change(shape.Area, shape, null));
     }
 
     /// <summary>The collider as the grid sees it: what decides its overlaps, and the circle that holds it.</summary>
@@ -131,32 +141,39 @@ public sealed class NeighbourLinks
     private static Vector2 Place(Transform t, Transform? grid) =>
         t.Parent == grid || grid == null ? t.LocalPosition.XY() : grid.InverseTransformPoint(t.Position).XY();
 
-    /// <summary>Sorts the changes by height, so each ball looks only at those level with it.</summary>
+    /// <summary>Orders the changes by height, so each ball looks only at those level with it.</summary>
     private void PrepareNear()
     {
-        _changed.Sort(ByHeight);
+        _byHeight.Clear();
         _widest = 0;
-        foreach (var c in _changed) _widest = MathF.Max(_widest, c.Area.Reach);
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            _byHeight.Add(new Height(_changed[i].Area.Centre.Y, i));
+            _widest = MathF.Max(_widest, _changed[i].Area.Reach);
+        }
+        _byHeight.Sort(Lower);
         _widest += Ball.NeighbourReach + Slack;
     }
 
-    private static readonly Comparison<Change> ByHeight = (a, b) => a.Area.Centre.Y.CompareTo(b.Area.Centre.Y);
+    private static readonly Comparison<Height> Lower = (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Index.CompareTo(b.Index);
+
+    private readonly record struct Height(float Y, int Index);
 
     /// <summary>Whether a change may have put a collider into this place's circle of search or taken one out.</summary>
     private bool Touched(Vector2 p)
     {
         // the first change no lower than the place less the widest reach
-        int lo = 0, hi = _changed.Count;
+        int lo = 0, hi = _byHeight.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) / 2;
-            if (_changed[mid].Area.Centre.Y < p.Y - _widest) lo = mid + 1;
+            if (_byHeight[mid].Y < p.Y - _widest) lo = mid + 1;
             else hi = mid;
         }
-        for (var i = lo; i < _changed.Count; i++)
+        for (var i = lo; i < _byHeight.Count; i++)
         {
-            var change = _changed[i];
-            if (change.Area.Centre.Y > p.Y + _widest) break;
+            if (_byHeight[i].Y > p.Y + _widest) break;
+            ref readonly var change = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed)[_byHeight[i].Index];
             var reach = Ball.NeighbourReach + change.Area.Reach + Slack;
             if (Vector2.DistanceSquared(p, change.Area.Centre) > reach * reach) continue;
             if (!SurelyUnchanged(change, p)) return true;
@@ -196,7 +213,7 @@ public sealed class NeighbourLinks
         return Ball.NeighbourReach - Vector2.Distance(local, Vector2.Clamp(local, -half, half));
     }
 
-    private readonly record struct LinkedCollider(Ball Ball, int Slot, ColliderShape Shape);
+    private readonly record struct LinkedCollider(Ball Ball, int Slot);
 
     /// <summary>A collider that came (no shape before), went (none after) or changed, and the area to look around.</summary>
     private readonly record struct Change(Region Area, ColliderShape? Before, ColliderShape? After);

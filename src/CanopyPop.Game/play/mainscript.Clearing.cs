@@ -102,8 +102,9 @@ public partial class mainscript
         destringAloneBall = true;
         arraycounter = 0;
         controlArray.Clear();
-        var unanchored = new List<Ball>();
         Runtime.FindAllWithTag(GameTags.Ball, _settled);
+        controlArray.EnsureCapacity(_settled.Count);
+        var unanchored = new List<Ball>();
         foreach (var o in _settled)
         {
             if (!o.IsAlive() || o.Get<Ball>() is not { } b) continue;
