@@ -63,7 +63,8 @@ public sealed class Runtime : IDisposable
         Clock = new Clock();
         Dice = new Dice(options.Seed);
         Log = options.Log ?? new Log();
-        Store = options.Store ?? new MemorySettingsStore();
+        Profiles = new ProfiledStore(options.Store ?? new MemorySettingsStore());
+        Store = Profiles;
         DataFolder = options.DataFolder ?? Storage.DataFolder.Resolve();
         Assets = options.Assets ?? AssetSource.BesideProgram();
         RethrowFaults = options.RethrowFaults;
@@ -84,7 +85,12 @@ public sealed class Runtime : IDisposable
     public Clock Clock { get; }
     public Dice Dice { get; }
     public Log Log { get; }
+    /// <summary>The settings of the profile in force (see <see cref="Profiles"/>).</summary>
     public ISettingsStore Store { get; }
+    /// <summary>The same store, with the choice of profile.</summary>
+    public ProfiledStore Profiles { get; }
+    /// <summary>Pictures the game made at run time (downloaded avatars), by sprite name.</summary>
+    public RuntimeSprites Sprites { get; } = new();
     /// <summary>Where the player's files live: the same folder as the settings.</summary>
     public string DataFolder { get; }
     public AssetSource Assets { get; }

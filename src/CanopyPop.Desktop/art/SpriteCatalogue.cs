@@ -14,9 +14,12 @@ public static class SpriteCatalogue
         .Concat(MapSprites.All())
         .Concat(SceneSprites.All())
         .Concat(EffectSprites.All())
+        .Concat(SpecialItemSprites.All())
+        .Concat(OnlineSprites.All())
         .Concat(SettingsSprites.All())
         .Concat(BoostSprites.All())
         .Concat(SponsorSprites.All())
+        .Concat(TutorialSprites.All())
         .ToArray();
 
     /// <summary>The native sizes suit a view this tall; smaller views get sprites painted smaller.</summary>

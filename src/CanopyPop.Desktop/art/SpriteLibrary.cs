@@ -31,11 +31,15 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>Uploads a recipe's painted pixels (the caller may reuse the buffer afterwards).</summary>
     public void Add(SpriteRecipe recipe, MipChainView pixels) => _sprites[recipe.Name] = Upload(pixels, recipe.SliceBorder);
 
+    /// <summary>Sprites the game made at run time, looked up when the painted ones have no such name.</summary>
+    public Func<string, SpriteTexture?>? Extra { get; set; }
+
     public SpriteTexture this[string name]
     {
         get
         {
             if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+            if (Extra?.Invoke(name) is { } extra) return extra;
             _log.Warning($"sprite '{name}' does not exist: drawn as a placeholder");
             _sprites[name] = _placeholder;
             return _placeholder;

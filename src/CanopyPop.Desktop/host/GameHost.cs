@@ -92,6 +92,7 @@ public sealed partial class GameHost : IDisposable
         _audio = new AudioBridge(log, line => Tell(log, line), Path.Combine(folder, SoundCacheFileName));
         _input = new InputBridge(log);
         _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
+        _sprites.Extra = new RuntimeSpriteTextures(_runtime.Sprites).Find;
         _fonts = new FontBook(fontFiles.Result, log, viewHeight);
         _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;

@@ -70,15 +70,20 @@ public sealed unsafe class InputBridge : IDisposable
             (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()),
             (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight()));
         var spacePressed = false;
+        var typing = new TypedKeys();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            typing.Pressed(key);
             if (!Keys.TryGetValue(key, out var name)) continue;
             input.PressKey(name);
             spacePressed |= name == Key.Space;
         }
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) typing.Typed(c);
+        input.TypeText(typing.Text());
         var downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (held, at) = _latch?.Next(downNow) ?? (downNow, null);
-        held |= _space.Held(Raylib.IsKeyDown(KeyboardKey.Space), spacePressed);
+        // a space typed into a text field is a letter, not a shot
+        if (!input.TextEntry) held |= _space.Held(Raylib.IsKeyDown(KeyboardKey.Space), spacePressed);
         input.SetPointer((at ?? Raylib.GetMousePosition()) * toRender - viewport.Origin, held);
         input.TurnWheel(Raylib.GetMouseWheelMove());
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.PressSecondary();

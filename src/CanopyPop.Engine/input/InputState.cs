@@ -43,11 +43,22 @@ public sealed class InputState
 
     public void PressKey(Key key) => _pressed.Add(key);
 
+    /// <summary>Text typed this frame, in order, for the text field that has the focus; '\b' is a Backspace, '\t' a Tab.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public void TypeText(string text) => TypedText += text;
+
+    /// <summary>True while a text field has the focus: keys type letters then, they are not commands.</summary>
+    public bool TextEntry { get; internal set; }
+
+    /// <summary>Takes every key press away but those that still act while typing.</summary>
+    internal void ConsumeAllBut(params Key[] kept) => _pressed.RemoveWhere(k => Array.IndexOf(kept, k) < 0);
     public void TurnWheel(float notches) => WheelDelta += notches;
 
     public void PressSecondary() => SecondaryPressed = true;
 
     public bool KeyPressed(Key key) => _pressed.Contains(key);
+
 
     /// <summary>Called by the runtime after a frame: this frame's presses are spent.</summary>
     internal void EndFrame()
@@ -58,5 +69,6 @@ public sealed class InputState
         WheelDelta = 0;
         SecondaryPressed = false;
         _pressed.Clear();
+        TypedText = "";
     }
 }

@@ -14,6 +14,8 @@ public interface ISettingsStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>Every key that holds a value now.</summary>
+    IReadOnlyCollection<string> Keys { get; }
     void DeleteKey(string key);
     void DeleteAll();
     void Flush();

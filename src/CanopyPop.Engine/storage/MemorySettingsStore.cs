@@ -19,6 +19,8 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => StoredValues.Write(values, key, value);
 
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -8,14 +8,15 @@ public sealed class UiRect : Component
 {
     public Vector2 Size { get; set; } = new(100, 100);
 
-    /// <summary>The canvas this element belongs to: the nearest one up the hierarchy.</summary>
+    /// <summary>The canvas this element is laid out on: the outermost one up the hierarchy (a canvas inside another only sorts).</summary>
     public Canvas? Canvas
     {
         get
         {
+            Canvas? outermost = null;
             for (var t = Transform; t != null; t = t.Parent)
-                if (t.Object.Get<Canvas>() is { } c) return c;
-            return null;
+                if (t.Object.Get<Canvas>() is { } c) outermost = c;
+            return outermost;
         }
     }
 

@@ -4,7 +4,7 @@ using CanopyPop.Engine.Scenes;
 namespace CanopyPop.Engine.Ui;
 
 /// <summary>Pointer handling of UI controls: which control is under the pointer, presses and clicks.</summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Runtime _runtime;
     private UiButton? _pressedButton;
@@ -33,15 +33,25 @@ public sealed class UiSystem
 
     internal void Removed(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Every shown canvas with its elements in drawing order (later on top). The list is reused: read it before the next call.</summary>
+    /// <summary>
+    /// Every shown canvas with its elements in drawing order (later on top), each element paired
+    /// with the canvas it is laid out on. A nested canvas that overrides sorting is a pass of its
+    /// own, at its sort order, holding its own object and its branch. The list is reused: read it
+    /// before the next call.
+    /// </summary>
     public IReadOnlyList<(Canvas Canvas, SceneObject Element)> DrawOrder()
     {
         _shown.Clear();
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && IsRootCanvas(c.Object)) _shown.Add(c);
+            if (c.IsActiveAndEnabled && (IsRootCanvas(c.Object) || c.OverrideSorting)) _shown.Add(c);
         _shown.Sort(ByOrder);
         _order.Clear();
-        foreach (var canvas in _shown) Walk(canvas, canvas.Transform);
+        foreach (var canvas in _shown)
+        {
+            var layout = LayoutCanvas(canvas);
+            if (layout != canvas) _order.Add((layout, canvas.Object));
+            Walk(layout, canvas.Transform);
+        }
         return _order;
     }
 
@@ -55,13 +65,24 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>The outermost canvas above (or at) this one, which lays its branch out.</summary>
+    private static Canvas LayoutCanvas(Canvas canvas)
+    {
+        var layout = canvas;
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            if (t.Object.Get<Canvas>() is { } c) layout = c;
+        return layout;
+    }
+
+    private static bool SortsOnItsOwn(SceneObject o) => o.Get<Canvas>() is { OverrideSorting: true } c && c.IsActiveAndEnabled;
+
     private void Walk(Canvas canvas, Transform t)
     {
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.Object.ActiveInHierarchy) continue;
+            if (!child.Object.ActiveInHierarchy || SortsOnItsOwn(child.Object)) continue;
             _order.Add((canvas, child.Object));
             Walk(canvas, child);
         }
@@ -86,6 +107,7 @@ public sealed class UiSystem
         if (o.Get<UiButton>() is { IsActiveAndEnabled: true } b) return b;
         if (o.Get<UiSlider>() is { IsActiveAndEnabled: true, Interactable: true } s) return s;
         if (o.Get<UiToggle>() is { IsActiveAndEnabled: true, Interactable: true } t) return t;
+        if (o.Get<UiTextField>() is { IsActiveAndEnabled: true } f) return f;
         if (o.Get<UiImage>() is { IsActiveAndEnabled: true, BlocksPointer: true } i) return i;
         return null;
     }
@@ -99,7 +121,9 @@ public sealed class UiSystem
             if (control is UiButton { Interactable: true } button) { _pressedButton = button; button.Pressed = true; }
             if (control is UiSlider slider) _dragged = slider;
             if (control is UiToggle toggle) toggle.IsOn = !toggle.IsOn;
+            Focus(control as UiTextField);
         }
+        TypeIntoFocus(input);
         if (_dragged != null && input.PointerHeld) Drag(_dragged, input.PointerPosition);
         if (input.PointerReleased || !input.PointerHeld)
         {

@@ -4,7 +4,6 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
-using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
@@ -73,7 +72,7 @@ public partial class Ball
     public List<SceneObject> FindBallsByColor(ItemColor color)
     {
         var found = new List<SceneObject>();
-        Runtime.FindAllWithTag(GameTags.Ball, Tagged);
+        Runtime.FindGridBalls(Tagged);
         foreach (var o in Tagged)
         {
             var b = o.Get<Ball>();
@@ -107,7 +106,7 @@ public partial class Ball
         for (var i = 0; i < hits.Count && i < 10; i++)
         {
             var o = hits[i].Object;
-            if (GameEvent.Current != GameState.Playing) continue;
+            if (!SpecialItemsReact) continue;
             if (o.Tag == GameTags.Light)
             {
                 Main.DestroySingle(o, 0);

@@ -48,6 +48,7 @@ public partial class Ball
         }
 
         destroyStarted = true;
+        ReleasePet();
         Destroyed = true;
         var goal = LevelData.targetManager?.GetTarget();
         if (goal is TargetType.RescuePets or TargetType.RescueTime && isTarget)
@@ -104,6 +105,7 @@ public partial class Ball
     public void StartFall()
     {
         if (falling) return;
+        ReleasePet();
         Object.Tag = GameTags.Destroy;
         Enabled = false;
         if (square != null && square.busy == this) square.Busy = null;
@@ -169,6 +171,8 @@ public partial class Ball
             return;
         }
         var next = kind.GetNextBallAfterDestroy();
+        // the pet inside is one of the level's pets from now on
+        if (next.itemType == ItemTypes.Cub) isTarget = true;
         if (next.color == ItemColor.random)
         {
             DestroyVisuals();

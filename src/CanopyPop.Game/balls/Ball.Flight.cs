@@ -251,7 +251,7 @@ public partial class Ball
         {
             var otherBall = o.Get<Ball>();
             if (otherBall != null && otherBall.Enabled) return;
-            if (o.Tag == GameTags.BlackHole && GameEvent.Current == GameState.Playing)
+            if (o.Tag == GameTags.BlackHole && SpecialItemsReact)
             {
                 GameSounds.Play("black_hole");
                 m.DestroySingle(Object, 0);

@@ -6,6 +6,7 @@ using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Routines;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Balls;
+using CanopyPop.Game.Balls.Special;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
@@ -202,6 +203,7 @@ public partial class creatorBall : Behaviour
         b.itemKind = kind;
         if (kind?.itemType == ItemTypes.Extra) b.PowerUp = kind.powerUp;
         if (kind?.itemType == ItemTypes.Rotation) o.Tag = GameTags.CenterBall;
+        if (kind?.tag is { Length: > 0 } tag) ItemVisuals.TagItem(o, tag);
         b.AddVisual();
         o.Name += Runtime.Tags.Count(GameTags.Ball).ToString(System.Globalization.CultureInfo.InvariantCulture);
         b.SetupBall(newball, row, kind);

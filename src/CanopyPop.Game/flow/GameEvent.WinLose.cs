@@ -106,6 +106,7 @@ public partial class GameEvent
         var scoreKey = ProfileKeys.Score(main.currentLevel);
         if (mainscript.Score > store.GetInt(scoreKey)) store.SetInt(scoreKey, mainscript.Score);
         store.Flush();
+        Online.NetworkDataManager.ReportWin(main.currentLevel, mainscript.Score);
     }
 
     public IEnumerator LoseAction()

@@ -109,37 +109,6 @@ public partial class GameEvent : Behaviour
     }
 
     /// <summary>
-    /// Opens the tutorial of the level in play when it has not been seen. Interactive tutorials
-    /// come with their own issue; until then a tutorial completes at once.
-    /// </summary>
-    private bool OpenTutorialOfLevel()
-    {
-        if (UnseenTutorialKey() is not { } key) return false;
-        StartRoutine(CompleteTutorialNextFrame(key));
-        return true;
-    }
-
-    /// <summary>The key of the level's tutorial when the player has not seen it yet.</summary>
-    private string? UnseenTutorialKey()
-    {
-        var level = CurrentLevel();
-        foreach (var (tutorialLevel, key, _) in Tutorials)
-            if (tutorialLevel == level && Runtime.Store.GetInt(key) == 0) return key;
-        return null;
-    }
-
-    /// <summary>Whether the level opens with a tutorial the player has not seen (the start banner then leads into it).</summary>
-    public bool HasUnseenTutorial() => UnseenTutorialKey() != null;
-
-    private IEnumerator CompleteTutorialNextFrame(string key)
-    {
-        yield return null;
-        Runtime.Store.SetInt(key, 1);
-        Runtime.Store.Flush();
-        gameStatus = GameState.Playing;
-    }
-
-    /// <summary>
     /// After a menu closes, play resumes one second later; a shot still being resolved (the
     /// game was paused mid-shot) goes on resolving, so no second ball is fired into it.
     /// </summary>
@@ -164,8 +133,6 @@ public partial class GameEvent : Behaviour
                 break;
         }
     }
-
-    public void ShowPreTutorial() => Runtime.FindPath(SceneNames.PreTutorialBanner)?.SetActive(true);
 
     private static void ResetStatics()
     {

@@ -23,6 +23,11 @@ public static class ItemCatalogue
         return null;
     }
 
+    /// <summary>A shell with a pet inside: it opens into a pet, so the pet counts for a rescue as soon as the level starts.</summary>
+    public static bool HoldsPet(ItemKind kind, IReadOnlyList<ItemKind> items) =>
+        kind.itemType == ItemTypes.Breakable && kind.appearBallAfterDestroyNum >= 1
+        && kind.appearBallAfterDestroyNum < items.Count && items[kind.appearBallAfterDestroyNum].itemType == ItemTypes.Cub;
+
     public static ItemKind? OfPowerup(Powerups powerUp)
     {
         foreach (var kind in Items)

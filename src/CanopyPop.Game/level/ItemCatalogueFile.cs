@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CanopyPop.Engine.Scenes;
+using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Level;
 
@@ -53,7 +54,17 @@ public static class ItemCatalogueFile
             onDestroyEffect = entry.OnDestroyEffect == null ? null : templates.Get(entry.OnDestroyEffect),
             appearBallAfterDestroyNum = entry.AppearBallAfterDestroyNum,
             score = entry.Score ?? 10,
+            tag = Tag(entry.Tag, Where),
         };
+    }
+
+    /// <summary>A special item's tag: one the game reacts to, or none.</summary>
+    private static string Tag(string? tag, Func<string> where)
+    {
+        if (tag == null) return "";
+        if (Array.IndexOf(GameTags.ItemTags, tag) < 0)
+            throw new InvalidDataException($"{where()}: tag \"{tag}\" is not one of {string.Join(", ", GameTags.ItemTags)}");
+        return tag;
     }
 
     /// <summary>An enumeration value by its exact name; absent means the value 0.</summary>
@@ -77,5 +88,6 @@ public static class ItemCatalogueFile
         public string? OnDestroyEffect { get; init; }
         public int AppearBallAfterDestroyNum { get; init; }
         public int? Score { get; init; }
+        public string? Tag { get; init; }
     }
 }

@@ -18,6 +18,8 @@ public sealed class ItemKind
     /// <summary>Catalogue index of the kind a breakable item opens into; below 1 means none.</summary>
     public int appearBallAfterDestroyNum;
     public int score = 10;
+    /// <summary>The object tag a ball of this kind is given when the builder places it ("light", "cloud", "black_hole"); empty keeps "Ball".</summary>
+    public string tag = "";
 
     public ItemKind()
     {

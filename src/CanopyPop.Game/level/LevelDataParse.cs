@@ -117,7 +117,7 @@ public static partial class LevelData
             var kind = items[code];
             if (code >= 1 && EntersPalette(kind) && !colorsDict.ContainsValue(kind.color))
                 colorsDict.Add(paletteKey++, kind.color);
-            if (kind.itemType == ItemTypes.Cub) cubs++;
+            if (kind.itemType == ItemTypes.Cub || ItemCatalogue.HoldsPet(kind, items)) cubs++;
             var index = (long)column + (long)maxCols * row;
             if (index < 0 || index >= StoreSize)
                 throw line.Fail($"cell {column} of row {row} falls outside the {StoreSize}-cell store ({maxCols} columns)");

@@ -36,7 +36,7 @@ internal static class LevelRules
         if (seen.Mode == 0 || mode == null) throw new LevelLoadException(level, 0, "no MODE line");
         PlayableMode(level, mode.Value);
         if (mode == TargetType.RescuePets && pets == 0)
-            throw new LevelLoadException(level, seen.Mode, "a RescuePets level needs at least one pet (codes 12 to 17)");
+            throw new LevelLoadException(level, seen.Mode, "a RescuePets level needs at least one pet (codes 12 to 17, or a shell holding one)");
         if (mode == TargetType.RescueTime && (seen.Timer == 0 || LevelData.Timer < 1))
             throw new LevelLoadException(level, seen.Timer, "a RescueTime level needs a TIMER of at least 1 second");
         if (!seen.Limitless && (seen.Limit == 0 || LevelData.LimitAmount < 1))

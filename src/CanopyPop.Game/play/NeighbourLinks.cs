@@ -39,7 +39,7 @@ public sealed class NeighbourLinks
     /// <summary>How many lists the rebuilds have asked the physics world for, all told.</summary>
     public int Relinked { get; private set; }
 
-    /// <summary>The neighbour list of every object tagged "Ball" on the grid layer, as if each were rebuilt.</summary>
+    /// <summary>The neighbour list of every grid ball on the grid layer, as if each were rebuilt.</summary>
     public void Relink(Runtime runtime, Transform? grid)
     {
         var pass = ++_pass;
@@ -48,7 +48,7 @@ public sealed class NeighbourLinks
         var everything = !Incremental || !frameKept || pass == 1;
         FindChanges(runtime, grid, pass, everything);
         var balls = _balls;
-        runtime.FindAllWithTag(GameTags.Ball, balls);
+        runtime.FindGridBalls(balls);
         everything |= _changed.Count > balls.Count;
         if (!everything) PrepareNear();
         foreach (var o in balls)

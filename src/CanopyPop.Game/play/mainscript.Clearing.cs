@@ -41,12 +41,14 @@ public partial class mainscript
     {
         var b = ballObject.Get<Ball>();
         if (b == null) return;
-        if (ballObject.Tag == GameTags.Light)
+        var light = ballObject.Tag == GameTags.Light;
+        if (light)
         {
             GameSounds.Play("spark");
             DestroyLine(b, false, null);
         }
-        b.destroy(false, null, null);
+        // a light is spent once it has cleared its row, whatever it is made of
+        b.destroy(light, null, null);
     }
 
     /// <summary>
@@ -102,7 +104,7 @@ public partial class mainscript
         destringAloneBall = true;
         arraycounter = 0;
         controlArray.Clear();
-        Runtime.FindAllWithTag(GameTags.Ball, _settled);
+        Runtime.FindGridBalls(_settled);
         controlArray.EnsureCapacity(_settled.Count);
         var unanchored = new List<Ball>();
         foreach (var o in _settled)

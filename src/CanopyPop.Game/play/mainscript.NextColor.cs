@@ -17,7 +17,7 @@ public partial class mainscript
     {
         colorsDict.Clear();
         var key = 0;
-        Runtime.FindAllWithTag(GameTags.Ball, _onField);
+        Runtime.FindGridBalls(_onField);
         foreach (var o in _onField)
         {
             if (o.Get<Ball>() is not { itemKind: { } kind } b) continue;

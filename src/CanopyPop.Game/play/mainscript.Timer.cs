@@ -29,7 +29,8 @@ public partial class mainscript
         var secondLength = 1f;
         while (Timer > 0)
         {
-            yield return Wait.While(() => Ui.WindowManager.AnyOpen);
+            // the clock holds while a window is open or a tutorial explains
+            yield return Wait.While(() => Ui.WindowManager.AnyOpen || Ui.TutorialManager.instance?.Running != null);
             Runtime.Log.Info(GameEvent.Current.ToString());
             var left = secondLength;
             while (left > 0)

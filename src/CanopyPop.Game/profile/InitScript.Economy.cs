@@ -17,6 +17,7 @@ public partial class InitScript
     {
         Gems += count;
         SaveGems();
+        Online.NetworkCurrencyManager.Earned(count);
     }
 
     public void SpendGems(int count)
@@ -24,6 +25,7 @@ public partial class InitScript
         SoundBase.Instance?.PlaySound(SoundBase.Instance.coins);
         Gems -= count;
         SaveGems();
+        Online.NetworkCurrencyManager.Spent(count);
     }
 
     /// <summary>Adds lives with no upper limit; reaching the cap restarts the refill countdown.</summary>

@@ -60,7 +60,7 @@ public partial class InitScript
     /// <summary>
     /// Back with no window open pauses a level (not while it is being won, lost or introduced)
     /// and asks before quitting anywhere else; with windows open it closes the last one. Every
-    /// level can be paused, a new player's first one too.
+    /// level can be paused, a new player's first one too; during a tutorial back skips it.
     /// </summary>
     private void HandleBackKey()
     {
@@ -73,6 +73,7 @@ public partial class InitScript
         }
         if (Runtime.Scenes.ActiveSceneName == GameScene.Name)
         {
+            if (TutorialManager.SkipRunning()) return;
             if (!GamePause.IsBusy(GameEvent.Current)) GameEvent.Instance!.GameStatus = GameState.Pause;
             return;
         }

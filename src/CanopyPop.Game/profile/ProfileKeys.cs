@@ -43,12 +43,19 @@ public static class ProfileKeys
     /// <summary>int, 1 silences the play controller's own sound player.</summary>
     public const string NoSound = "noSound";
     public const string SocialLogged = "Social_Logged";
+    /// <summary>string, the game server's address, or "off" (the default) to play offline.</summary>
+    public const string OnlineServer = "Online Server";
+    /// <summary>int, gems earned (less those spent) while the server could not be told; sent at the next sign-in.</summary>
+    public const string UnsentGems = "Online Unsent Gems";
+
+    /// <summary>Keys of the device rather than of a player: every profile (each signed-in player, and playing signed out) shares them.</summary>
+    public static readonly string[] SharedByAllPlayers = { Sound, Music, SoundOn, MusicOn, NotifOn, NoSound, Rate, ColorBlind, UserID, SocialLogged, OnlineServer, CanopyPop.Engine.Localisation.Localiser.LanguageKey };
     /// <summary>int, 1 draws each ball colour's symbol on the balls and the aim line (0 when missing).</summary>
     public const string ColorBlind = "ColorBlind";
     /// <summary>int, the number of levels shipped when the player was last congratulated for finishing them all (0 when never).</summary>
     public const string Congratulated = "Congratulated";
 
-    /// <summary>int, 1 once that tutorial was shown.</summary>
+    /// <summary>int, 1 once that tutorial was played through or skipped, or the player had gone past its level.</summary>
     public const string FirstTutorial = "First Tutorial";
     public const string FireTutorial = "Fire Tutorial";
     public const string TimerTutorial = "Timer Tutorial";

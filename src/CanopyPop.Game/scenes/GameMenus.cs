@@ -44,7 +44,9 @@ public static partial class GameMenus
         menus.PreWinBanner = PreWinBannerCanvas(runtime);
         BoostWindows(root, menus);
         Rewards(runtime, root, menus);
+        Tutorials(runtime, root, menus);
         canvas.Add(new StatusManager { StatusPanel = StatusPanel(root) });
+        AddOnline(menus);
         LoadingCanvas(runtime);
         return canvas;
     }

@@ -46,10 +46,10 @@ public static class GameScene
 
     public static void Build(Runtime rt)
     {
+        Online.OnlineServices.Ensure(rt);
         Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);
-        GameSceneTemplates.Register(rt);
-        EffectTemplates.Register(rt);
+        CatalogueTemplates.Register(rt);
         LevelEditorBase.Ensure();
         SetUpLayerCollisions(rt.Physics);
 

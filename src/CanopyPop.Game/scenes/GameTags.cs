@@ -17,4 +17,10 @@ public static class GameTags
     public const string Cloud = "cloud";
     /// <summary>An item that swallows a shot flying into it.</summary>
     public const string BlackHole = "black_hole";
+
+    /// <summary>The tags a catalogue kind may give its balls: the special items.</summary>
+    public static readonly string[] ItemTags = { BlackHole, Light, Cloud };
+
+    /// <summary>The tags of the balls that sit in the grid: plain ones and the special items.</summary>
+    public static readonly string[] GridBall = { Ball, BlackHole, Light, Cloud };
 }

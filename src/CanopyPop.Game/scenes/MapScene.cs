@@ -34,8 +34,10 @@ public static partial class MapScene
 
     public static void Build(Runtime runtime)
     {
+        Online.OnlineServices.Ensure(runtime);
         StoredValueCheck.Repair(runtime);
         GameLayers.Define(runtime);
+        CatalogueTemplates.Register(runtime);
         SoundBase.Ensure(runtime);
         SaveNotice.Ensure(runtime);
         var camera = CameraObject(runtime);
@@ -66,6 +68,8 @@ public static partial class MapScene
         MapButtons(runtime, camera, menus);
         GameMenus.BoostWindows(canvas.Transform, menus);
         GameMenus.Rewards(runtime, canvas.Transform, menus);
+        GameMenus.AddOnline(menus);
+        GameMenus.AddOnlineToMap(runtime);
         GameMenus.LoadingCanvas(runtime);
 
         var map = new SceneObject(runtime, "LevelsMap").Add(new LevelsMap

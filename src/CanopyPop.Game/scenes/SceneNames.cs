@@ -30,6 +30,19 @@ public static class SceneNames
     /// <summary>The world-space canvas of the floating score labels.</summary>
     public const string CanvasScore = "CanvasScore";
     public const string CanvasLoading = "CanvasLoading";
+    /// <summary>The canvas of the interactive tutorials, over the HUD and under the loading screen.</summary>
+    public const string CanvasTutorial = "CanvasTutorial";
+    /// <summary>The interactive tutorials' manager.</summary>
+    public const string TutorialManager = "TutorialManager";
+    /// <summary>The dim a tutorial step lays over the world, under what it lifts; a child of <see cref="TutorialManager"/>.</summary>
+    public const string TutorialBackPanel = "TutorialBackPanel";
+    /// <summary>The map's online corner: the online window's button, the player's picture and greeting.</summary>
+    public const string CanvasOnline = "CanvasOnline";
+    public const string OnlineButton = "OnlineButton";
+    /// <summary>The settings' button that opens the online window, in the settings' panel.</summary>
+    public const string OnlineSettingsButton = "Online";
+    /// <summary>Places friends' pictures on the map.</summary>
+    public const string AvatarManager = "AvatarManager";
 
     /// <summary>The banners across the screen, children of <see cref="Canvas"/>.</summary>
     public const string LevelCleared = "LevelCleared";
@@ -48,6 +61,10 @@ public static class SceneNames
     public const string LevelClearedBanner = Canvas + "/" + LevelCleared;
     public const string OutOfMovesBanner = Canvas + "/" + OutOfMoves;
     public const string PreTutorialBanner = Canvas + "/" + PreTutorial;
+    public const string TutorialBackPanelPath = TutorialManager + "/" + TutorialBackPanel;
+    /// <summary>The HUD's clock and its goal counter (pets to free, or balls left), which tutorials point at.</summary>
+    public const string HudClock = Canvas + "/HUD/TargetBar/TimeBox/Target Time";
+    public const string HudGoalCounter = Canvas + "/HUD/TargetBar/Target Rescue";
     public const string PopupCanvas = CanvasScore + "/" + Popups;
 
     /// <summary>Paths the game scene must hold for the play code to find.</summary>
@@ -58,9 +75,12 @@ public static class SceneNames
         Canvas + "/" + WindowNames.MenuPause, Canvas + "/" + WindowNames.MenuComplete, Canvas + "/" + WindowNames.MenuGameOver,
         Canvas + "/" + WindowNames.PreFailedBanner, Canvas + "/" + WindowNames.PrePlayBanner, Canvas + "/" + WindowNames.MenuLifeShop,
         Canvas + "/" + WindowNames.MenuCurrencyShop, Canvas + "/" + WindowNames.ModalPanel,
+        Canvas + "/" + WindowNames.MenuSignIn, Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + OnlineSettingsButton,
+        Canvas + "/" + WindowNames.MenuComplete + "/" + Leadboard, Canvas + "/" + WindowNames.MenuGameOver + "/" + Leadboard,
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, PreWinBanner + "/" + PreWinRibbon,
         Canvas + "/" + BoostBar, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
+        Canvas + "/" + WindowNames.MenuTutorial, CanvasTutorial, TutorialManager, TutorialBackPanelPath, HudClock, HudGoalCounter,
     };
 
     /// <summary>Paths the map scene must hold.</summary>
@@ -69,12 +89,18 @@ public static class SceneNames
         Music, MainCamera, Canvas, CanvasLoading,
         Canvas + "/" + WindowNames.MenuPlay, Canvas + "/" + WindowNames.MenuLifeShop, Canvas + "/" + WindowNames.MenuCurrencyShop,
         Canvas + "/" + WindowNames.ModalPanel, Canvas + "/" + WindowNames.Confirmation,
+        Canvas + "/" + WindowNames.MenuOnline, Canvas + "/" + WindowNames.MenuSignIn, CanvasOnline + "/" + OnlineButton, AvatarManager,
+        Canvas + "/" + WindowNames.MenuSettings + "/Panel/" + OnlineSettingsButton,
+        Canvas + "/" + WindowNames.MenuPlay + "/" + Leadboard,
         Canvas + "/" + WindowNames.MenuSettings, Canvas + "/" + WindowNames.MenuInfo, Canvas + "/" + WindowNames.Rate,
         Canvas + "/" + WindowNames.CongratulationsMenu, Canvas + "/" + WindowNames.MenuLevels, MapScene.ButtonsCanvas,
         MapScene.PreviewCanvas + "/Preview",
         Canvas + "/" + WindowNames.MenuPlay + "/Panel/" + BoostsRow, Canvas + "/" + WindowNames.MenuBoostShop, Canvas + "/" + WindowNames.MenuPurchased,
         Canvas + "/" + WindowNames.RewardPopup, Canvas + "/" + WindowNames.SponsorClip,
     };
+
+    /// <summary>The friends' leaderboard strip of a menu.</summary>
+    public const string Leadboard = "Leadboard";
 }
 
 /// <summary>The windows' object names; several window buttons act by the name of their window.</summary>
@@ -92,6 +118,8 @@ public static class WindowNames
     public const string ModalPanel = "ModalPanel";
     public const string Confirmation = "Confirmation";
     public const string PlayMain = "PlayMain";
+    public const string MenuOnline = "MenuOnline";
+    public const string MenuSignIn = "MenuSignIn";
     public const string MenuSettings = "MenuSettings";
     public const string MenuInfo = "MenuInfo";
     public const string Rate = "Rate";
@@ -101,4 +129,6 @@ public static class WindowNames
     public const string MenuPurchased = "MenuPurchased";
     public const string RewardPopup = "RewardPopup";
     public const string SponsorClip = "SponsorClip";
+    /// <summary>The picture card before a level.</summary>
+    public const string MenuTutorial = "MenuTutorial";
 }

@@ -17,7 +17,8 @@ public sealed class DesktopKeys : Behaviour
         var input = Runtime.Input;
         if (input.KeyPressed(Key.M)) AudioSwitches.SetMusic(Runtime, !AudioSwitches.MusicIsOn(Runtime));
         if (Runtime.Scenes.ActiveSceneName != GameScene.Name) return;
-        if ((input.KeyPressed(Key.Tab) || input.SecondaryPressed) && GameEvent.Current == GameState.Playing && !WindowManager.AnyOpen)
+        if ((input.KeyPressed(Key.Tab) || input.SecondaryPressed) && GameEvent.Current == GameState.Playing && !WindowManager.AnyOpen
+            && TutorialManager.instance?.Running == null)
             mainscript.Instance?.ChangeBoost();
         if (input.KeyPressed(Key.P)) TogglePause();
     }

@@ -8,10 +8,10 @@ public static class GamePause
     public static bool IsBusy(GameState state) => state is GameState.WinProccess or GameState.WaitForPopup
         or GameState.PrePlayBanner or GameState.WinMenu or GameState.OutOfMoves or GameState.PreFailed;
 
-    /// <summary>The pause button: pauses unless the level is busy or a window is up.</summary>
+    /// <summary>The pause button: pauses unless the level is busy, a window is up or a tutorial is on screen (the back key skips it).</summary>
     public static void Request()
     {
-        if (WindowManager.AnyOpen || IsBusy(GameEvent.Current) || GameEvent.Instance is not { } machine) return;
+        if (WindowManager.AnyOpen || IsBusy(GameEvent.Current) || TutorialManager.instance?.Running != null || GameEvent.Instance is not { } machine) return;
         SoundBase.Instance?.PlaySound(SoundBase.Instance.click);
         machine.GameStatus = GameState.Pause;
     }

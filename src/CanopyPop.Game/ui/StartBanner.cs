@@ -5,7 +5,7 @@ using CanopyPop.Game.Flow;
 
 namespace CanopyPop.Game.Ui;
 
-/// <summary>The banner before play: it shows the level's goal for a moment, then play (or the level's unseen tutorial) starts.</summary>
+/// <summary>The banner before play: it shows the level's goal for a moment, then the level's picture card, its new tutorial or play follow.</summary>
 public sealed class StartBanner : Behaviour
 {
     public float ShowSeconds = 1.6f;
@@ -16,7 +16,6 @@ public sealed class StartBanner : Behaviour
     {
         yield return Wait.Seconds(ShowSeconds);
         Object.Get<AnimationManager>()?.Hide();
-        if (GameEvent.Instance is { } machine)
-            machine.GameStatus = machine.HasUnseenTutorial() ? GameState.Tutorial : GameState.WaitAfterClose;
+        GameEvent.Instance?.StartIntro();
     }
 }

@@ -49,6 +49,8 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         ("TargetDescription", new TargetDescription().TargetDescriptionList.ToArray()),
         ("SaveNotice/Panel/Text", SaveNotice.Texts.Values.ToArray()),
         ("LivesBar/Refill", new[] { LIFESAddCounter.FullText }),
+        ("MenuTutorial/Panel/Text", TutorialContent.Cards.Select(c => c.Text).ToArray()),
+        ("Tutorial0/Step0/Bubble/Text", new[] { TutorialContent.Tutorials[0].Steps[0].Retry }),
     };
 
     /// <summary>The longest a counter shows, by its name.</summary>

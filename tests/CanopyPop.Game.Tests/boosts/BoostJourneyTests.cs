@@ -42,6 +42,7 @@ public sealed class BoostJourneyTests
         MenuRun.Tap(run, MenuRun.Button(run, "Canvas/MenuPlay/Panel/Play"));
         run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == GameScene.Name, 1, "the level to load");
         var launch = () => mainscript.Instance!.boxCatapult!.Get<Square>()!;
+        TutorialRun.UntilPlaying(run, 8, "play past the tip card");
         run.RunUntil(() => GameEvent.Current == GameState.Playing && launch().Busy is { newBall: true }, 8, "a ready launch ball");
         run.Frame(2);
 

@@ -37,10 +37,14 @@ public sealed class GameHarness : IDisposable
     public Square LaunchSlot => Main.boxCatapult!.Get<Square>()!;
     public Square WaitingSlot => Main.boxSecond!.Get<Square>()!;
 
-    /// <summary>Through the opening scroll and the start banner (which closes by itself) until the launch ball is ready.</summary>
+    /// <summary>
+    /// Through the opening scroll and the start banner (which closes by itself), past the level's
+    /// tip card and tutorial as a player closing and skipping them, until the launch ball is ready.
+    /// </summary>
     public void StartPlaying()
     {
         Run.RunUntil(() => State == GameState.PrePlayBanner, 5, "the start banner");
+        TutorialRun.UntilPlaying(Run, 10, "play past the level's card and tutorial");
         WaitUntilReady();
     }
 

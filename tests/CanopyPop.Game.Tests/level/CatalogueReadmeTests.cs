@@ -33,6 +33,7 @@ public sealed class CatalogueReadmeTests
                 i == 0 ? "—" : kind.itemType.ToString(),
                 kind.powerUp == Powerups.NONE ? "—" : kind.powerUp.ToString(),
                 kind.appearBallAfterDestroyNum < 1 ? "—" : kind.appearBallAfterDestroyNum.ToString(),
+                Shown(kind.tag),
                 kind.score.ToString(),
             };
             Assert.Equal(expected, rows[i]);

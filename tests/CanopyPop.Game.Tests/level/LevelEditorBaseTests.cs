@@ -17,7 +17,7 @@ public sealed class LevelEditorBaseTests
         Assert.Same(settings, LevelEditorBase.Ensure());
         Assert.Equal("LevelEditorBase", settings.Object.Name);
         Assert.True(settings.Object.KeptAcrossLoads);
-        Assert.Equal(21, settings.items.Count);
+        Assert.Equal(24, settings.items.Count);
         Assert.Equal(("", "ball_blue"), (settings.GetItemsName()[0], settings.GetItemsName()[1]));
         Assert.Single(run.Runtime.Objects, o => o.Get<LevelEditorBase>() != null);
     }

@@ -16,7 +16,7 @@ public sealed class LevelLoadFailureTests
     [InlineData("MODE 2\nPOWERUPS 1/0/0\n", 2, "POWERUPS needs 4 values")]
     [InlineData("MODE 2\nTIMER \n", 2, "\"\" is not a whole number")]
     [InlineData("MODE 2\nSIZE 11/1\n1 2 x\n", 3, "cell 2: \"x\" is not a whole number")]
-    [InlineData("MODE 2\nSIZE 11/1\n1 21\n", 3, "cell 1: code 21 is not in the catalogue (0 to 20)")]
+    [InlineData("MODE 2\nSIZE 11/1\n1 24\n", 3, "cell 1: code 24 is not in the catalogue (0 to 23)")]
     [InlineData("MODE 2\nSIZE 11/1\n-1\n", 3, "cell 0: code -1 is not in the catalogue")]
     [InlineData("MODE 2\nSIZE 11/1\n1\t2\n", 3, "\"1\\t2\" is not a whole number")]
     [InlineData("MODE 2\r\nSIZE 11/1\r\n\r\n1 2\r\n", 3, "\"\\r\" is not a whole number")]

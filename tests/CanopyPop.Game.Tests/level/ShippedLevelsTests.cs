@@ -18,6 +18,10 @@ public class ShippedLevelsTests
     public void Levels_one_to_fourteen_ship_without_gaps() =>
         Assert.Equal(Enumerable.Range(1, 14), Shipped().Take(14));
 
+    [Fact]
+    public void Sixty_levels_ship_without_gaps() =>
+        Assert.Equal(Enumerable.Range(1, 60), Shipped());
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_shipped_level_loads_with_pets_to_free_and_rising_star_thresholds(int level)
@@ -31,10 +35,11 @@ public class ShippedLevelsTests
         Assert.Equal(70, LevelData.maxRows);
         Assert.Equal(70, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "levels", $"{level}.txt"))
                              .Count(line => line.Length > 0 && char.IsDigit(line[0])));
-        Assert.True(LevelData.IsTargetCubs() || LevelData.GetTarget() == TargetType.RescueTime);
-        Assert.True(LevelData.GetTotalTargetCount() > 0, "a rescue level needs pets to free");
+        var mode = LevelData.GetTarget();
+        Assert.True(mode is TargetType.RescuePets or TargetType.RescueTime or TargetType.Clear, $"level {level} is a {mode} level");
+        if (mode != TargetType.Clear) Assert.True(LevelData.GetTotalTargetCount() > 0, "a rescue level needs pets to free");
         Assert.True(0 < LevelData.star1 && LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3);
-        Assert.InRange(LevelData.colorsDict.Count, 3, level < 12 ? 4 : 5);
+        Assert.InRange(LevelData.colorsDict.Count, 3, level < 12 ? 4 : level <= 40 ? 5 : 6);
         if (LevelData.GetTarget() == TargetType.RescueTime)
         {
             Assert.True(LevelData.Timer > 0);

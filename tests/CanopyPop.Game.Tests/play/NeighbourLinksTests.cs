@@ -24,13 +24,15 @@ public class NeighbourLinksTests
     [Theory]
     [InlineData(3, 1, false)]
     [InlineData(9, 2, false)]
-    [InlineData(12, 3, false)]
-    [InlineData(14, 4, false)]
-    [InlineData(6, 5, false)]
-    [InlineData(13, 9, false)]
-    [InlineData(110, 6, true)]
-    [InlineData(108, 7, true)]
-    [InlineData(200, 8, true)]
+    [InlineData(14, 3, false)]
+    [InlineData(20, 4, false)]
+    [InlineData(24, 5, false)]
+    [InlineData(26, 6, false)]
+    [InlineData(34, 7, false)]
+    [InlineData(41, 8, false)]
+    [InlineData(50, 9, false)]
+    [InlineData(110, 10, true)]
+    [InlineData(200, 11, true)]
     public void Rebuilding_near_the_changes_leaves_every_list_as_a_full_rebuild_does(int level, int seed, bool fixture)
     {
         var (full, fullAsked) = Play(level, seed, fixture, incremental: false);
@@ -61,17 +63,19 @@ public class NeighbourLinksTests
         var frames = new List<string>();
         run.Runtime.Drawing += () => frames.Add(Lists(run));
         if (game != null) game.StartPlaying();
-        else run.RunUntil(() => PlayBot.Won || PlayBot.Lost || ReadyToShoot(), 20, "the first ball");
+        else TutorialRun.UntilPlaying(run, 20, $"level {level} to start");
         var dice = new Random(seed);
         var bot = new PlayBot(run);
-        for (var shot = 0; shot < Shots && !PlayBot.Won && !PlayBot.Lost; shot++)
+        for (var shot = 0; shot < Shots; shot++)
         {
+            run.RunUntil(() => PlayBot.Won || PlayBot.Lost || ReadyToShoot(), 30, $"a ball ready for shot {shot}");
+            if (PlayBot.Won || PlayBot.Lost) break;
             var aim = dice.Next(3) == 0
                 ? new Vector3(-3.4f + 6.8f * dice.NextSingle(), -2f + 7.8f * dice.NextSingle(), 0)
                 : bot.ChooseAim(main.lauchingBall!.itemKind!.color).Aim;
             run.Tap(aim);
-            run.RunUntil(() => PlayBot.Won || PlayBot.Lost || ReadyToShoot(), 30, $"the end of shot {shot}");
         }
+        run.RunUntil(() => PlayBot.Won || PlayBot.Lost || ReadyToShoot(), 30, "the end of the last shot");
         return (frames, main.Links.Relinked);
     }
 

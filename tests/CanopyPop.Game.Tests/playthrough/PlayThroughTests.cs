@@ -4,6 +4,7 @@ using CanopyPop.Game.Level;
 using CanopyPop.Game.Map;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Playthrough;
@@ -27,14 +28,16 @@ public class PlayThroughTests
 
     private static string Button(string window, string button) => $"Canvas/{window}/{AnimationManager.PanelName}/{button}";
 
-    /// <summary>From the map: tap the marker, press Play, wait for the level to start.</summary>
-    private static void OpenLevel(HeadlessRun run, PlayBot bot, int number)
+    /// <summary>From the map: tap the marker, press Play, close the card and play the tutorial through (or skip it), wait for the level to start.</summary>
+    private static void OpenLevel(HeadlessRun run, PlayBot bot, int number, bool skipTutorial = false)
     {
         run.Tap(Marker(run, number).Transform.Position);
         run.RunUntil(() => GameEvent.Current == GameState.PlayMenu && Shown(run, "MenuPlay"), 3, "the play menu");
         run.RunFor(0.6f);
         bot.TapButton(Button("MenuPlay", "Play"));
-        run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == GameScene.Name && GameEvent.Current == GameState.Playing, 15, "the level in play");
+        run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == GameScene.Name, 15, "the level to load");
+        if (skipTutorial) TutorialRun.UntilPlaying(run, 40, "the level in play");
+        else TutorialRun.PlayingThrough(run, 40, "the level in play");
     }
 
     private static bool Shown(HeadlessRun run, string window) => run.Runtime.FindPath("Canvas/" + window)?.ActiveSelf == true;
@@ -88,7 +91,7 @@ public class PlayThroughTests
         var bot = new PlayBot(run);
         var lives = InitScript.Lifes;
 
-        OpenLevel(run, bot, 1);
+        OpenLevel(run, bot, 1, skipTutorial: true);
         LevelData.LimitAmount = 1;
         bot.PlayLevel();
         run.RunUntil(() => GameEvent.Current == GameState.PreFailed && Shown(run, "PreFailedBanner"), 10, "the continue offer");

@@ -7,6 +7,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
 using Xunit.Abstractions;
 
@@ -48,7 +49,7 @@ public class ShotSoakTests(ITestOutputHelper output)
         run.Store.SetInt("OpenLevel", level);
         GameScene.Register(run.Runtime);
         run.Runtime.Scenes.LoadNow(GameScene.Name);
-        run.RunUntil(() => GameEvent.Current == GameState.Playing, 20, $"level {level} seed {seed} to start");
+        TutorialRun.UntilPlaying(run, 20, $"level {level} seed {seed} to start");
 
         var player = new RestlessPlayer(run, seed * 1000 + level);
         var shots = 0;

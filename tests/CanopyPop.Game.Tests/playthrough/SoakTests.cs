@@ -65,7 +65,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         run.RunUntil(() => GameEvent.Current == GameState.PlayMenu && Shown(run, "MenuPlay"), 3, "the play menu");
         run.RunFor(0.6f);
         bot.TapButton(Button("MenuPlay", "Play"));
-        run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == GameScene.Name && GameEvent.Current == GameState.Playing, 15, "the level in play");
+        run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == GameScene.Name, 15, "the level to load");
+        TutorialRun.UntilPlaying(run, 15, "the level in play");
         var grid = Grid();
 
         run.Tap(new System.Numerics.Vector3(0.3f, 3f, 0));

@@ -3,6 +3,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Scenes;
+using CanopyPop.Game.Tests.Harness;
 using Xunit.Abstractions;
 
 namespace CanopyPop.Game.Tests.Playthrough;
@@ -24,7 +25,7 @@ public class WinnableLevelsTests(ITestOutputHelper output)
             run.Store.SetInt("OpenLevel", level);
             GameScene.Register(run.Runtime);
             run.Runtime.Scenes.LoadNow(GameScene.Name);
-            run.RunUntil(() => GameEvent.Current == GameState.Playing, 20, "play");
+            TutorialRun.UntilPlaying(run, 20, "play");
             var shots = new PlayBot(run).PlayLevel(120);
             if (PlayBot.Won)
             {

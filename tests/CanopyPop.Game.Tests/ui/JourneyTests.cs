@@ -27,7 +27,7 @@ public sealed class JourneyTests
         run.RunUntil(() => GameEvent.Current == GameState.PrePlayBanner, 5, "the start banner");
         MenuRun.Settle(run);
         Assert.True(MenuRun.Shown(run, "PrePlayBanner"));
-        run.RunUntil(() => GameEvent.Current == GameState.Playing, 5, "play to start");
+        TutorialRun.UntilPlaying(run, 5, "play to start");
         Assert.False(MenuRun.Shown(run, "PrePlayBanner"));
 
         LevelData.LimitAmount = 0;
@@ -53,7 +53,7 @@ public sealed class JourneyTests
         using var run = MenuRun.Start(MenuRun.Player(5) + (s => s.SetInt(ProfileKeys.OpenLevel, 2)));
         GameScene.Register(run.Runtime);
         run.Runtime.Scenes.LoadNow(GameScene.Name);
-        run.RunUntil(() => GameEvent.Current == GameState.Playing, 6, "play to start");
+        TutorialRun.UntilPlaying(run, 6, "play to start");
 
         MenuRun.Tap(run, MenuRun.Button(run, "Canvas/PauseButton"));
         MenuRun.Settle(run);

@@ -103,7 +103,7 @@ public sealed class HighlightItem : Behaviour
         }
         else if (AddCanvas)
         {
-            _highlightCanvas = item.Add(new Canvas { SortOrder = TargetSortingOrder });
+            _highlightCanvas = item.Add(new Canvas { SortOrder = TargetSortingOrder, OverrideSorting = true });
         }
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Scenes;
-using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Scenes;
 
@@ -16,9 +15,11 @@ public sealed class SmoothMove : Behaviour
     protected override void OnStart()
     {
         if (Runtime.Find(SceneNames.Meshes) is { } meshes) Transform.SetParent(meshes.Transform);
-        if (GameEvent.Current != GameState.Playing)
+        // a shot is under way while play is blocked: that is play too
+        if (!Ball.SpecialItemsReact)
         {
             LevelData.AddTargetCount(1);
+            Object.Destroy();
             return;
         }
         StartRoutine(StartMove());
