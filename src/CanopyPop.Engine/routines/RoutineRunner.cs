@@ -25,8 +25,10 @@ public sealed class RoutineRunner
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var r in _running.ToArray())
-            if (r.Owner == owner) r.Stop();
+        // routines started meanwhile (a stop resumes its waiters) are added after these and left alone
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
     }
 
     internal void StopEverything()

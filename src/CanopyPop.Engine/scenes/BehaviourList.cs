@@ -22,6 +22,8 @@ public sealed class BehaviourList
     private readonly Stack<List<Behaviour>> _spareLists = new();
     private int _buildDepth;
     private bool _needsCompaction;
+    // a behaviour went for good since the last compaction (most frames only some go quiet)
+    private bool _anyGone;
 
     internal BehaviourList(Runtime runtime) => _runtime = runtime;
 
@@ -113,14 +115,14 @@ public sealed class BehaviourList
         if (b.Live) { GoQuiet(b); Guard(b, DisableHook); }
         _runtime.Routines.StopAll(b);
         if (b.Created) Guard(b, DestroyHook);
-        _needsCompaction = true;
+        _needsCompaction = _anyGone = true;
     }
 
     internal void Removed(Behaviour b, bool wasLive)
     {
         if (wasLive && b.Live) { GoQuiet(b); Guard(b, DisableHook); }
         if (b.Created) Guard(b, DestroyHook);
-        _needsCompaction = true;
+        _needsCompaction = _anyGone = true;
     }
 
     internal void RunStarts()
@@ -204,7 +206,8 @@ public sealed class BehaviourList
     internal void Compact()
     {
         if (!_needsCompaction) return;
-        _all.RemoveAll(Gone);
+        if (_anyGone) _all.RemoveAll(Gone);
+        _anyGone = false;
         _updaters.RemoveAll(QuietForUpdates);
         _steppers.RemoveAll(QuietForSteps);
         _lateUpdaters.RemoveAll(QuietForLateUpdates);

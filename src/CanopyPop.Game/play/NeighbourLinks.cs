@@ -85,8 +85,11 @@ public sealed class NeighbourLinks
         foreach (var c in _colliders)
         {
             if (c.Get<Ball>() is not { } b) continue;
-            var shape = ShapeOf(c, grid, toGrid);
+            var shape = ShapeOf(c, grid);
             var slot = c == b.Box ? 0 : c == b.Circle ? 1 : -1;
+            // the area of a collider that kept its place in the grid is the one it had
+            var kept = !marksOnly && slot >= 0 && shape.InGrid && b.LinkMark(slot).Pass == pass - 1 && b.LinkMark(slot).Shape.SameAs(shape);
+            shape = shape with { Area = kept ? b.LinkMark(slot).Shape.Area : AreaOf(c, shape, toGrid) };
             if (slot < 0)
             {
                 // a collider the ball keeps no mark for: a change every time
@@ -115,8 +118,8 @@ public sealed class NeighbourLinks
         foreach (var shape in _othersThen) _changed.Add(new Change(shape.Area, shape, null));
     }
 
-    /// <summary>The collider as the grid sees it: what decides its overlaps, and the circle that holds it.</summary>
-    private static ColliderShape ShapeOf(Collider c, Transform? grid, Matrix3x2 toGrid)
+    /// <summary>The collider as the grid sees it: what decides its overlaps (its area comes after).</summary>
+    private static ColliderShape ShapeOf(Collider c, Transform? grid)
     {
         var t = c.Transform;
         var kind = c switch { BoxCollider => ShapeKind.Box, CircleCollider => ShapeKind.Circle, _ => ShapeKind.Other };
@@ -126,16 +129,20 @@ public sealed class NeighbourLinks
             CircleCollider circle => new Vector2(circle.Radius, 0),
             _ => Vector2.Zero,
         };
-        var scale = t.LossyScale;
-        var reach = kind switch
+        return new ColliderShape(kind, t.Parent, grid != null && t.Parent == grid, t.LocalPosition, t.LocalRotation, t.LocalScale, c.Offset, size, default);
+    }
+
+    /// <summary>The circle in the grid's frame that holds the collider.</summary>
+    private static Region AreaOf(Collider c, in ColliderShape shape, Matrix3x2 toGrid)
+    {
+        var scale = c.Transform.LossyScale;
+        var reach = shape.Kind switch
         {
-            ShapeKind.Box => (size * new Vector2(scale.X, scale.Y)).Length() / 2,
-            ShapeKind.Circle => size.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+            ShapeKind.Box => (shape.Size * new Vector2(scale.X, scale.Y)).Length() / 2,
+            ShapeKind.Circle => shape.Size.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
             _ => float.PositiveInfinity,
         };
-        var centre = Vector2.Transform(c.Center, toGrid);
-        return new ColliderShape(kind, t.Parent, grid != null && t.Parent == grid, t.LocalPosition, t.LocalRotation, t.LocalScale, c.Offset, size,
-            new Region(centre, reach));
+        return new Region(Vector2.Transform(c.Center, toGrid), reach);
     }
 
     private static Vector2 Place(Transform t, Transform? grid) =>
