@@ -8,7 +8,8 @@ namespace CanopyPop.Bench;
 
 /// <summary>
 /// Building a full 70-row level (781 squares, 770 balls) with its neighbour links, and the
-/// end-of-shot searches over it (neighbour lists and the anchoring search).
+/// end-of-shot searches over it (neighbour lists and the anchoring search): as a shot runs them
+/// (the lists rebuilt only near what changed, here nothing) and with every list rebuilt.
 /// </summary>
 [MemoryDiagnoser]
 public class GridBenchmarks
@@ -34,7 +35,7 @@ public class GridBenchmarks
     [IterationCleanup(Target = nameof(BuildFullLevel))]
     public void DropScene() => _run?.Dispose();
 
-    [GlobalSetup(Target = nameof(EndOfShotSearches))]
+    [GlobalSetup(Targets = new[] { nameof(EndOfShotSearches), nameof(EveryListRebuilt) })]
     public void BuiltLevel()
     {
         _assets = GridFixture.Assets(900, GridFixture.FullLevel());
@@ -51,6 +52,16 @@ public class GridBenchmarks
         return main.arraycounter;
     }
 
-    [GlobalCleanup(Target = nameof(EndOfShotSearches))]
+    [Benchmark]
+    public int EveryListRebuilt()
+    {
+        var main = mainscript.Instance!;
+        main.Links.Incremental = false;
+        main.connectNearBallsGlobal();
+        main.Links.Incremental = true;
+        return main.Links.Relinked;
+    }
+
+    [GlobalCleanup(Targets = new[] { nameof(EndOfShotSearches), nameof(EveryListRebuilt) })]
     public void DropBuilt() => _run?.Dispose();
 }

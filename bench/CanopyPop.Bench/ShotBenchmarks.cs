@@ -15,6 +15,7 @@ namespace CanopyPop.Bench;
 /// ball under a red pair at the bottom of a 60-row level (70 rows of squares), which clears three. The game
 /// time it covers is printed once, so the speed-up over real time can be read off the mean.
 /// </summary>
+[MemoryDiagnoser]
 public class ShotBenchmarks
 {
     private AssetSource _assets = null!;

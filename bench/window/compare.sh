@@ -5,15 +5,22 @@
 # one after another (each N frames, with --stats), then prints the median of each figure and the
 # game's ratios to the bare window.
 #   bench/window/compare.sh [ROUNDS] [FRAMES] [WxH]      (needs DISPLAY, e.g. under Xvfb)
+# With PUBLISHED=1 both run from the published build (dotnet publish -r linux-x64, compiled ahead
+# of time), as a player gets it; otherwise from the Release build.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds="${1:-3}"
 frames="${2:-900}"
 size="${3:-540x960}"
-dll=src/CanopyPop.Desktop/bin/Release/net10.0/CanopyPop.Desktop.dll
-dotnet build src/CanopyPop.Desktop -c Release -v quiet -nologo >/dev/null
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+if [ "${PUBLISHED:-0}" = 1 ]; then
+    dotnet publish src/CanopyPop.Desktop -c Release -r linux-x64 --self-contained false -o "$work/app" -v quiet -nologo >/dev/null
+    dll="$work/app/CanopyPop.Desktop.dll"
+else
+    dotnet build src/CanopyPop.Desktop -c Release -v quiet -nologo >/dev/null
+    dll=src/CanopyPop.Desktop/bin/Release/net10.0/CanopyPop.Desktop.dll
+fi
 # one data folder for every run, so the game finds what an earlier start left (as a player's would)
 export XDG_DATA_HOME="$work/data"
 mkdir -p "$XDG_DATA_HOME"
@@ -75,7 +82,7 @@ figure() # NAME FIGURE: the figure from every round of NAME, one a line
 
 median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.2f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-echo "load: $(cut -d' ' -f1-3 /proc/loadavg)  rounds: $rounds  frames: $frames  size: $size"
+echo "load: $(cut -d' ' -f1-3 /proc/loadavg)  rounds: $rounds  frames: $frames  size: $size  build: $([ "${PUBLISHED:-0}" = 1 ] && echo published || echo release)"
 printf '%-6s %10s %10s %12s %12s %12s %10s\n' "" "cpu %" "rss MiB" "start s" "p99 ms" "max ms" "presented"
 for name in bare play aim map; do
     printf '%-6s %10s %10s %12s %12s %12s %10s\n' "$name" "$(figure $name cpu | median)" "$(figure $name rss | median)" \

@@ -177,6 +177,9 @@ public sealed class Runtime : IDisposable
 
     public SceneObject[] FindAllWithTag(string tag) => Tags.All(tag);
 
+    /// <summary>As <see cref="FindAllWithTag(string)"/>, into a list the caller reuses (cleared first).</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into) => Tags.All(tag, into);
+
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var o in Objects)

@@ -7,7 +7,8 @@ namespace CanopyPop.Desktop.Host;
 /// What a run cost, printed at exit by <c>--stats</c>: frame times (the work of a frame, the frame
 /// with its present, and the interval between frames), for the whole run and from the first frame
 /// of the last scene loaded on; the start to the first frame; the process's CPU share from the
-/// first frame on; its peak resident memory.
+/// first frame on, with what the GC was given and how often it collected meanwhile; its peak
+/// resident memory.
 /// </summary>
 public sealed class FrameStats
 {
@@ -22,6 +23,8 @@ public sealed class FrameStats
     private double? _startToFirstFrame;
     private long _firstFrameEnd;
     private TimeSpan _firstFrameCpu;
+    private long _firstFrameAllocated;
+    private readonly int[] _firstFrameCollections = new int[3];
 
     public void FrameStarted()
     {
@@ -42,6 +45,8 @@ public sealed class FrameStats
         _startToFirstFrame = (DateTime.Now - self.StartTime).TotalSeconds;
         _firstFrameEnd = Stopwatch.GetTimestamp();
         _firstFrameCpu = self.TotalProcessorTime;
+        _firstFrameAllocated = GC.GetTotalAllocatedBytes();
+        for (var g = 0; g < 3; g++) _firstFrameCollections[g] = GC.CollectionCount(g);
     }
 
     /// <summary>The frame was drawn and presented (an unchanged one is not).</summary>
@@ -76,6 +81,9 @@ public sealed class FrameStats
             lines.Add(Invariant($"start to first frame: {first:F3} s"));
             lines.Add(Invariant($"frames presented: {_presented} of {_busy.Count}"));
             lines.Add(Invariant($"cpu since first frame: {100 * cpu / Math.Max(wall, 1e-6):F1} % of a core over {wall:F1} s"));
+            var frames = Math.Max(1, _busy.Count - 1);
+            var allocated = GC.GetTotalAllocatedBytes() - _firstFrameAllocated;
+            lines.Add(Invariant($"allocated since first frame: {allocated / 1048576.0:F1} MiB by every thread ({allocated / 1024.0 / frames:F1} KiB a frame), collections gen0 {GC.CollectionCount(0) - _firstFrameCollections[0]} gen1 {GC.CollectionCount(1) - _firstFrameCollections[1]} gen2 {GC.CollectionCount(2) - _firstFrameCollections[2]}"));
         }
         var gc = GC.GetGCMemoryInfo();
         lines.Add(Invariant($"peak rss: {Status("VmHWM") / 1024.0:F1} MiB (now {Status("VmRSS") / 1024.0:F1} MiB, gc heap {gc.HeapSizeBytes / 1048576.0:F1} MiB, gc committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB)"));

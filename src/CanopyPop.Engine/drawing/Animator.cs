@@ -10,16 +10,17 @@ namespace CanopyPop.Engine.Drawing;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, Func<Animator, IEnumerator>> _scripts = new();
-    private readonly Dictionary<string, bool> _bools = new();
-    private readonly List<string> _history = new();
+    // made when first needed: every ball carries an animator, few of them are ever told anything
+    private Dictionary<string, Func<Animator, IEnumerator>>? _scripts;
+    private Dictionary<string, bool>? _bools;
+    private List<string>? _history;
     private Routine? _running;
 
     /// <summary>The trigger or clip that started the current script, or null.</summary>
     public string? Playing { get; private set; }
-    public IReadOnlyList<string> History => _history;
+    public IReadOnlyList<string> History => _history ?? (IReadOnlyList<string>)Array.Empty<string>();
 
-    public void On(string name, Func<Animator, IEnumerator> script) => _scripts[name] = script;
+    public void On(string name, Func<Animator, IEnumerator> script) => (_scripts ??= new())[name] = script;
 
     public void SetTrigger(string name) => Run(name);
 
@@ -37,17 +38,17 @@ public sealed class Animator : Behaviour
 
     public void SetBool(string name, bool value)
     {
-        _bools[name] = value;
-        _history.Add($"{name}={value}");
-        if (value && _scripts.ContainsKey(name)) Run(name);
+        (_bools ??= new())[name] = value;
+        (_history ??= new()).Add($"{name}={value}");
+        if (value && _scripts != null && _scripts.ContainsKey(name)) Run(name);
     }
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => _bools != null && _bools.TryGetValue(name, out var v) && v;
 
     private void Run(string name)
     {
-        _history.Add(name);
-        if (!_scripts.TryGetValue(name, out var script) || !SceneObjectExtensions.IsAlive(this)) return;
+        (_history ??= new()).Add(name);
+        if (_scripts == null || !_scripts.TryGetValue(name, out var script) || !SceneObjectExtensions.IsAlive(this)) return;
         if (!Object.ActiveInHierarchy) return;
         _running?.Stop();
         Playing = name;

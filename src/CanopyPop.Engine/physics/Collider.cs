@@ -19,6 +19,9 @@ public abstract class Collider : Component
     internal float WorldAngle;
     internal int SerialId;
     internal bool Indexed;
+    internal int IndexSlot;
+    internal int MovedSlot = -1;
+    internal int DeferredSlot = -1;
     internal (int, int, int, int) Cells;
     internal int QueryStamp;
 

@@ -17,17 +17,20 @@ public sealed class PhysicsWorld
 {
     private readonly Runtime _runtime;
     private readonly World _world = new(AVector2.Zero);
-    private readonly HashSet<Collider> _moved = new();
-    private readonly HashSet<Collider> _deferred = new();
+    private readonly ColliderSet _moved = new(ColliderSet.Role.Moved);
+    private readonly ColliderSet _deferred = new(ColliderSet.Role.Deferred);
+    private readonly List<Collider> _pending = new();
+    private readonly List<Collider> _built = new();
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _bodiesNow = new();
     private readonly List<(Collider Self, Collider Other)> _begun = new();
     private readonly int[] _collidesWith = new int[32];
     private readonly OnCollisionEventHandler _onCollision;
     private readonly List<Collider> _queryResult = new();
     private readonly QueryIndex _index = new();
     private readonly List<Collider> _pairCandidates = new();
-    private HashSet<(Collider Moving, Collider Still)> _touching = new();
-    private HashSet<(Collider Moving, Collider Still)> _stillTouching = new();
+    private HashSet<(Collider Moving, Collider Still)> _touching = new(BySerials.Instance);
+    private HashSet<(Collider Moving, Collider Still)> _stillTouching = new(BySerials.Instance);
     private int _serial;
     private bool _writingBack;
 
@@ -76,6 +79,9 @@ public sealed class PhysicsWorld
         if (into.Count > 1) into.Sort(BySerial);
         return into.Count;
     }
+
+    /// <summary>Every live collider on the mask's layers, wherever it is, in no set order (into a list the caller reuses).</summary>
+    public void CollidersOn(int layerMask, List<Collider> into) => _index.All(layerMask, into);
 
     public Collider? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
@@ -150,7 +156,9 @@ public sealed class PhysicsWorld
         _writingBack = true;
         try
         {
-            foreach (var rb in _bodies.ToArray())
+            _bodiesNow.Clear();
+            _bodiesNow.AddRange(_bodies);
+            foreach (var rb in _bodiesNow)
             {
                 if (rb.Body == null || !rb.IsAlive()) continue;
                 var p = rb.Body.Position;
@@ -251,8 +259,9 @@ public sealed class PhysicsWorld
     private void SyncMoved()
     {
         if (_moved.Count == 0) return;
-        foreach (var c in _moved.ToArray()) SyncCollider(c);
+        _moved.CopyTo(_pending);
         _moved.Clear();
+        foreach (var c in _pending) SyncCollider(c);
     }
 
     /// <summary>
@@ -263,7 +272,8 @@ public sealed class PhysicsWorld
     internal void FinishBuild()
     {
         if (_deferred.Count == 0) return;
-        var pending = _deferred.ToArray();
+        var pending = _built;
+        _deferred.CopyTo(pending);
         _deferred.Clear();
         foreach (var c in pending)
             if (!c.IsRemoved && !c.Object.IsDestroyed) Rebuild(c);
@@ -407,4 +417,14 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies in the physics world, for tests that look for leaks.</summary>
     public int BodyCount => _world.BodyList.Count;
+
+    /// <summary>Pairs of colliders compared as themselves and hashed by their serial numbers, never by the runtime's slow first identity hash.</summary>
+    private sealed class BySerials : IEqualityComparer<(Collider, Collider)>
+    {
+        public static readonly BySerials Instance = new();
+
+        public bool Equals((Collider, Collider) x, (Collider, Collider) y) => ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+
+        public int GetHashCode((Collider, Collider) pair) => HashCode.Combine(pair.Item1.SerialId, pair.Item2.SerialId);
+    }
 }

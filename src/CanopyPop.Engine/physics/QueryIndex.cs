@@ -10,14 +10,42 @@ internal sealed class QueryIndex
 {
     private const float Cell = 1f;
     private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly List<Collider> _all = new();
     private int _stamp;
     private int _minX = int.MaxValue, _minY = int.MaxValue, _maxX = int.MinValue, _maxY = int.MinValue;
 
     public void Insert(Collider c)
     {
-        var (x0, y0, x1, y1) = CellRange(c);
-        c.Cells = (x0, y0, x1, y1);
+        AddToCells(c, CellRange(c));
         c.Indexed = true;
+        c.IndexSlot = _all.Count;
+        _all.Add(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.Indexed) return;
+        RemoveFromCells(c);
+        c.Indexed = false;
+        var last = _all[^1];
+        _all[c.IndexSlot] = last;
+        last.IndexSlot = c.IndexSlot;
+        _all.RemoveAt(_all.Count - 1);
+    }
+
+    public void Update(Collider c)
+    {
+        if (!c.Indexed) return;
+        var cells = CellRange(c);
+        if (cells == c.Cells) return;
+        RemoveFromCells(c);
+        AddToCells(c, cells);
+    }
+
+    private void AddToCells(Collider c, (int, int, int, int) cells)
+    {
+        var (x0, y0, x1, y1) = cells;
+        c.Cells = cells;
         _minX = Math.Min(_minX, x0);
         _minY = Math.Min(_minY, y0);
         _maxX = Math.Max(_maxX, x1);
@@ -27,22 +55,20 @@ internal sealed class QueryIndex
                 CellAt(x, y).Add(c);
     }
 
-    public void Remove(Collider c)
+    private void RemoveFromCells(Collider c)
     {
-        if (!c.Indexed) return;
         var (x0, y0, x1, y1) = c.Cells;
         for (var x = x0; x <= x1; x++)
             for (var y = y0; y <= y1; y++)
                 if (_cells.TryGetValue(Key(x, y), out var list)) list.Remove(c);
-        c.Indexed = false;
     }
 
-    public void Update(Collider c)
+    /// <summary>Every indexed collider on the mask's layers, in no set order.</summary>
+    public void All(int layerMask, List<Collider> into)
     {
-        if (!c.Indexed) return;
-        if (CellRange(c) == c.Cells) return;
-        Remove(c);
-        Insert(c);
+        into.Clear();
+        foreach (var c in _all)
+            if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
     }
 
     /// <summary>Indexed colliders whose cells touch the box, each once.</summary>

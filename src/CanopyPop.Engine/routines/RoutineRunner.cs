@@ -8,6 +8,7 @@ public sealed class RoutineRunner
 {
     private readonly Runtime _runtime;
     private readonly List<Routine> _running = new();
+    private readonly List<Routine> _snapshot = new();
 
     internal RoutineRunner(Runtime runtime) => _runtime = runtime;
 
@@ -24,8 +25,10 @@ public sealed class RoutineRunner
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var r in _running.ToArray())
-            if (r.Owner == owner) r.Stop();
+        // routines started meanwhile (a stop resumes its waiters) are added after these and left alone
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
     }
 
     internal void StopEverything()
@@ -40,15 +43,21 @@ public sealed class RoutineRunner
 
     private void Resume(Routine.Phase phase)
     {
-        var snapshot = _running.ToArray();
+        // those started meanwhile wait for the next phase
+        var snapshot = _snapshot;
+        snapshot.Clear();
+        snapshot.AddRange(_running);
         foreach (var r in snapshot)
         {
             if (r.IsDone || r.WaitPhase != phase) continue;
             if (phase == Routine.Phase.Frame && !Due(r)) continue;
             Advance(r);
         }
-        _running.RemoveAll(r => r.IsDone);
+        snapshot.Clear();
+        _running.RemoveAll(IsDone);
     }
+
+    private static readonly Predicate<Routine> IsDone = r => r.IsDone;
 
     private bool Due(Routine r)
     {

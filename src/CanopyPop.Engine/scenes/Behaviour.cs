@@ -15,7 +15,12 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Live;
     internal bool UpdatesStopped;
+    internal bool UpdatesPaused;
     internal readonly Hooks Overrides;
+    /// <summary>The hook lists the behaviour is in now.</summary>
+    internal Hooks Listed;
+    /// <summary>Its place in the order of creation, which the hook lists keep.</summary>
+    internal long Seq;
 
     [Flags]
     internal enum Hooks { None = 0, Update = 1, PhysicsStep = 2, LateUpdate = 4 }
@@ -44,6 +49,25 @@ public abstract class Behaviour : Component
         if (UpdatesStopped) return;
         UpdatesStopped = true;
         Runtime.Behaviours.StoppedUpdating();
+    }
+
+    /// <summary>
+    /// The frame hook is not called until <see cref="ResumeUpdates"/> (a behaviour with nothing to do
+    /// for a while leaves the frame's list, so resting costs nothing).
+    /// </summary>
+    protected void PauseUpdates()
+    {
+        if (UpdatesPaused) return;
+        UpdatesPaused = true;
+        Runtime.Behaviours.StoppedUpdating();
+    }
+
+    /// <summary>The frame hook is called again from now on, in its place among the others.</summary>
+    protected void ResumeUpdates()
+    {
+        if (!UpdatesPaused) return;
+        UpdatesPaused = false;
+        Runtime.Behaviours.Relist(this);
     }
 
     /// <summary>Once, when the object is first active (after the whole template or scene is built).</summary>

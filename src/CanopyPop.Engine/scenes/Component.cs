@@ -44,6 +44,8 @@ public abstract class Component
     protected internal virtual void EnabledChanged() { }
     protected internal virtual void ActiveChanged() { }
     protected internal virtual void TransformChanged() { }
+    /// <summary>The object was given another parent (or none).</summary>
+    protected internal virtual void ParentChanged() { }
     protected internal virtual void LayerChanged() { }
     protected internal virtual void ObjectDestroyed() { }
     protected internal virtual void Removing(bool wasLive) { }

@@ -14,6 +14,9 @@ public sealed class SceneObject
     private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
+    // the component the last Get found, and the kind it was asked for: still the first of that kind while not removed
+    private Component? _found;
+    private Type? _foundAs;
 
     public SceneObject(string name, Transform? parent = null)
         : this(Runtime.Current ?? throw new InvalidOperationException("No runtime is running."), name, parent)
@@ -97,8 +100,15 @@ public sealed class SceneObject
 
     public T? Get<T>() where T : class
     {
+        // the game asks most objects for the same kind again and again (a ball for its Ball)
+        if (_foundAs == typeof(T) && _found is { IsRemoved: false } found) return System.Runtime.CompilerServices.Unsafe.As<T>(found);
         foreach (var c in _components)
-            if (c is T t && !c.IsRemoved) return t;
+            if (c is T t && !c.IsRemoved)
+            {
+                _found = c;
+                _foundAs = typeof(T);
+                return t;
+            }
         return null;
     }
 
@@ -159,7 +169,11 @@ public sealed class SceneObject
         foreach (var c in _components) c.TransformChanged();
     }
 
-    internal void ParentChanged() => RefreshActiveInHierarchy();
+    internal void ParentChanged()
+    {
+        for (var i = 0; i < _components.Count; i++) _components[i].ParentChanged();
+        RefreshActiveInHierarchy();
+    }
 
     private bool ComputeActiveInHierarchy() =>
         _activeSelf && (Transform.Parent == null || Transform.Parent.Object._activeInHierarchy);

@@ -48,9 +48,17 @@ public sealed class TagIndex
     {
         if (!_byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
         var result = new List<SceneObject>(list.Count);
-        foreach (var o in list)
-            if (o.ActiveInHierarchy && !o.IsDestroyed) result.Add(o);
+        All(tag, result);
         return result.ToArray();
+    }
+
+    /// <summary>Active objects with the tag, into a list the caller reuses (cleared first).</summary>
+    public void All(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        if (!_byTag.TryGetValue(tag, out var list)) return;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy && !o.IsDestroyed) into.Add(o);
     }
 
     /// <summary>How many active objects carry the tag; kept up to date, so asking costs nothing.</summary>

@@ -14,7 +14,10 @@ public sealed class Template
     {
         Name = name;
         _build = build;
+        _copyName = name + "(Clone)";
     }
+
+    private readonly string _copyName;
 
     public string Name { get; }
 
@@ -26,7 +29,7 @@ public sealed class Template
         using (runtime.Behaviours.Building())
         {
             var o = _build(runtime);
-            o.Name = Name + "(Clone)";
+            o.Name = _copyName;
             if (parent != null) o.Transform.SetParent(parent, keepWorldPosition: false);
             o.Transform.Position = position;
             o.Transform.Rotation = rotation;

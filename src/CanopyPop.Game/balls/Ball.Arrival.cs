@@ -67,10 +67,13 @@ public partial class Ball
         group.Clear();
     }
 
+    private static readonly List<SceneObject> Tagged = new();
+
     public List<SceneObject> FindBallsByColor(ItemColor color)
     {
         var found = new List<SceneObject>();
-        foreach (var o in Runtime.FindGridBalls())
+        Runtime.FindGridBalls(Tagged);
+        foreach (var o in Tagged)
         {
             var b = o.Get<Ball>();
             if (b?.itemKind is not { } kind || !ColorComparision(b, color)) continue;

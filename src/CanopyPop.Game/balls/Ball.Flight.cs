@@ -232,12 +232,21 @@ public partial class Ball
         {
             if (rb.IsAlive() && rb!.Velocity != Vector2.Zero) dir = rb.Velocity;
             var p = Transform.Position.XY();
-            var hits = new List<RayHit>();
-            foreach (var origin in new[] { p, p + new Vector2(0.3f, 0), p - new Vector2(0.3f, 0) })
-                hits.AddRange(Runtime.Physics.RayCastAll(origin, dir, 10000, mask));
-            var ahead = hits.OrderBy(h => Vector2.Distance(p, h.Collider.Object.Transform.Position.XY()))
-                            .FirstOrDefault(h => h.Collider.Object.Layer == GameLayers.Ball);
-            if (ahead.Collider?.Get<Ball>()?.square is { } sq) sq.EnableMeshesAround();
+            // the grid ball nearest the shot among those the three rays meet (the first of equals)
+            Collider? ahead = null;
+            var nearest = float.PositiveInfinity;
+            for (var ray = 0; ray < 3; ray++)
+            {
+                var origin = ray switch { 0 => p, 1 => p + new Vector2(0.3f, 0), _ => p - new Vector2(0.3f, 0) };
+                foreach (var h in Runtime.Physics.RayCastAll(origin, dir, 10000, mask))
+                {
+                    var d = Vector2.Distance(p, h.Collider.Object.Transform.Position.XY());
+                    if (h.Collider.Object.Layer != GameLayers.Ball || !(d < nearest)) continue;
+                    nearest = d;
+                    ahead = h.Collider;
+                }
+            }
+            if (ahead?.Get<Ball>()?.square is { } sq) sq.EnableMeshesAround();
             yield return Wait.Seconds(LookAheadSeconds);
         }
     }

@@ -44,7 +44,7 @@ public partial class Ball : Behaviour
     // grid link
     public Square? square;
     public bool NotSorting;
-    public List<Ball> nearBalls = new();
+    public List<Ball> nearBalls = new(MaxNeighbours);
     public Vector3 meshPos = new(-1000, -1000, -10);
 
     // lifecycle

@@ -29,9 +29,19 @@ public sealed class ColorManager : Behaviour
         if (ItemCatalogue.SimpleOfColor(color) is { } kind && b != null) b.itemKind = kind;
     }
 
+    protected override void OnCreate() => FollowParent();
+
+    protected override void ParentChanged() => FollowParent();
+
+    /// <summary>Only a ball without a parent (a falling one) can leave the screen: the others are not asked every frame.</summary>
+    private void FollowParent()
+    {
+        if (Transform.Parent == null) ResumeUpdates();
+        else PauseUpdates();
+    }
+
     protected override void OnUpdate()
     {
-        // the parent is asked first: a ball in the grid has one, and its world position costs more
         if (Transform.Parent == null && Transform.Position.Y <= RemoveBelow) Object.Destroy();
     }
 }

@@ -13,8 +13,22 @@ public static class GridBallLookup
 {
     public static List<SceneObject> FindGridBalls(this Runtime runtime)
     {
-        var found = new List<SceneObject>(runtime.FindAllWithTag(GameTags.Ball));
-        for (var i = 1; i < GameTags.GridBall.Length; i++) found.AddRange(runtime.FindAllWithTag(GameTags.GridBall[i]));
+        var found = new List<SceneObject>();
+        runtime.FindGridBalls(found);
         return found;
     }
+
+    /// <summary>As <see cref="FindGridBalls(Runtime)"/>, into a list the caller reuses (cleared first).</summary>
+    public static void FindGridBalls(this Runtime runtime, List<SceneObject> into)
+    {
+        runtime.FindAllWithTag(GameTags.Ball, into);
+        for (var i = 1; i < GameTags.GridBall.Length; i++)
+        {
+            runtime.FindAllWithTag(GameTags.GridBall[i], Spare);
+            into.AddRange(Spare);
+        }
+        Spare.Clear();
+    }
+
+    private static readonly List<SceneObject> Spare = new();
 }

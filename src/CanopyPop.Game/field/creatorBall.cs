@@ -210,6 +210,9 @@ public partial class creatorBall : Behaviour
         yield return Wait.Seconds(0.5f);
     }
 
+    private readonly List<SceneObject> _meshes = new();
+    private readonly List<Collider> _onSquare = new();
+
     /// <summary>
     /// Gives each square the grid ball lying within <paramref name="reach"/> of it (the last one
     /// found, when several). With <paramref name="emptyOnly"/> a square that holds a ball keeps it
@@ -217,10 +220,12 @@ public partial class creatorBall : Behaviour
     /// </summary>
     public void BindBallsToSquares(float reach, bool emptyOnly)
     {
-        foreach (var mesh in Runtime.FindAllWithTag(GameTags.Mesh))
+        Runtime.FindAllWithTag(GameTags.Mesh, _meshes);
+        foreach (var mesh in _meshes)
         {
             if (mesh.Get<Square>() is not { } sq || emptyOnly && sq.Busy != null) continue;
-            foreach (var hit in Runtime.Physics.OverlapCircleAll(mesh.Transform.Position.XY(), reach, Layers.Bit(GameLayers.Ball)))
+            Runtime.Physics.OverlapCircle(mesh.Transform.Position.XY(), reach, Layers.Bit(GameLayers.Ball), _onSquare);
+            foreach (var hit in _onSquare)
                 if ((!emptyOnly || sq.Busy == null) && hit.Get<Ball>() is { } b) sq.Busy = b;
         }
     }

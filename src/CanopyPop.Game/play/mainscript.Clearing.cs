@@ -96,14 +96,18 @@ public partial class mainscript
         if (CloseCheck(ticket)) EndShot();
     }
 
+    private readonly List<SceneObject> _settled = new();
+
     /// <summary>Every settled ball that cannot reach the top through its neighbours falls.</summary>
     public void DropDetachedBalls()
     {
         destringAloneBall = true;
         arraycounter = 0;
         controlArray.Clear();
+        Runtime.FindGridBalls(_settled);
+        controlArray.EnsureCapacity(_settled.Count);
         var unanchored = new List<Ball>();
-        foreach (var o in Runtime.FindGridBalls())
+        foreach (var o in _settled)
         {
             if (!o.IsAlive() || o.Get<Ball>() is not { } b) continue;
             if (controlArray.Contains(b) || b.nearBalls.Count > 6 || b.falling || b.Enabled) continue;
@@ -122,11 +126,8 @@ public partial class mainscript
         }
     }
 
-    public void connectNearBallsGlobal()
-    {
-        foreach (var o in Runtime.FindGridBalls())
-            if (o.Layer == GameLayers.Ball) o.Get<Ball>()?.connectNearBalls();
-    }
+    /// <summary>Every settled ball's neighbour list, as rebuilt now (only those near a change are asked for again).</summary>
+    public void connectNearBallsGlobal() => Links.Relink(Runtime, Balls);
 
     /// <summary>Binds empty squares to the grid balls lying on them.</summary>
     public IEnumerator getBallsForMesh()

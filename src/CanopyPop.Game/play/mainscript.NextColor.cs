@@ -1,4 +1,5 @@
 using CanopyPop.Engine.Physics;
+using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Tweens;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
@@ -10,11 +11,14 @@ namespace CanopyPop.Game.Play;
 /// <summary>Keeping the launch ball in a colour still on the field, and the swap of the two front balls.</summary>
 public partial class mainscript
 {
+    private readonly List<SceneObject> _onField = new();
+
     public void GetColorsInGame()
     {
         colorsDict.Clear();
         var key = 0;
-        foreach (var o in Runtime.FindGridBalls())
+        Runtime.FindGridBalls(_onField);
+        foreach (var o in _onField)
         {
             if (o.Get<Ball>() is not { itemKind: { } kind } b) continue;
             if (kind.itemType is not (ItemTypes.Simple or ItemTypes.Cub) || kind.color == ItemColor.Unbreakable) continue;

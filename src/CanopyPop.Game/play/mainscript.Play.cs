@@ -32,7 +32,7 @@ public partial class mainscript
     public int DestroyedBallCount;
     public List<Ball> FallingBall = new();
     public List<Ball> destroyingBalls = new();
-    public HashSet<Ball> controlArray = new();
+    public HashSet<Ball> controlArray = new(ByObjectId.Instance);
     public int arraycounter;
     public bool destringAloneBall;
     public int countOfPreparedToDestroy;
@@ -48,7 +48,7 @@ public partial class mainscript
     public Square?[] reverseMesh = new Square?[3];
     public Vector3[] collidingPoints = new Vector3[3];
     public float lowerLineAngle = -2.5f;
-    public Hashtable animTable = new();
+    public Hashtable animTable = new(ByObjectId.Instance);
     public creatorBall? creatorBall;
 
     // scene references, set by the scene

@@ -69,9 +69,71 @@ public class HookOverrideTests
         Assert.Equal(Enumerable.Repeat(new[] { "first", "last" }, 6).SelectMany(p => p), order);
     }
 
-    private sealed class Recorder : Behaviour
+    [Fact]
+    public void A_behaviour_switched_off_and_on_again_is_called_in_its_place_and_not_before_its_turn_comes()
+    {
+        using var run = new HeadlessRun();
+        var order = new List<string>();
+        var early = new SceneObject("early").Add<Recorder>();
+        var waker = new SceneObject("waker").Add<Recorder>();
+        var late = new SceneObject("late").Add<Recorder>();
+        early.Into = waker.Into = late.Into = order;
+        run.Frame();
+        early.Enabled = late.Enabled = false;
+        run.Frame(3);
+        order.Clear();
+
+        // woken during the walk: the one after the waker is called at once, the one before next time
+        waker.OnTurn = () => early.Enabled = late.Enabled = true;
+        run.Frame();
+        waker.OnTurn = null;
+        run.Frame();
+
+        Assert.Equal(new[] { "waker", "late", "early", "waker", "late" }, order);
+    }
+
+    [Fact]
+    public void A_paused_frame_hook_is_skipped_until_resumed_and_then_runs_in_its_place()
+    {
+        using var run = new HeadlessRun();
+        var order = new List<string>();
+        var first = new SceneObject("first").Add<Recorder>();
+        var napper = new SceneObject("napper").Add<Napper>();
+        var last = new SceneObject("last").Add<Recorder>();
+        first.Into = napper.Into = last.Into = order;
+
+        napper.Nap(true);
+        run.Frame(3);
+        napper.Nap(false);
+        run.Frame();
+
+        Assert.Equal(new[] { "first", "last", "first", "last", "first", "last", "first", "napper", "last" }, order);
+        Assert.Equal(3, napper.Steps);
+    }
+
+    private class Recorder : Behaviour
     {
         public List<string> Into = new();
-        protected internal override void OnUpdate() => Into.Add(Object.Name);
+        public Action? OnTurn;
+
+        protected internal override void OnUpdate()
+        {
+            Into.Add(Object.Name);
+            OnTurn?.Invoke();
+        }
+    }
+
+    /// <summary>Sleeps through frames when told to; its step hook goes on.</summary>
+    private sealed class Napper : Recorder
+    {
+        public int Steps;
+
+        public void Nap(bool asleep)
+        {
+            if (asleep) PauseUpdates();
+            else ResumeUpdates();
+        }
+
+        protected internal override void OnPhysicsStep() => Steps++;
     }
 }
