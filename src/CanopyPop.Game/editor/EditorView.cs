@@ -301,10 +301,8 @@ public sealed class EditorView : Behaviour
     {
         if (Session.Problem is not { } problem)
         {
-            // the loader keeps the rows a file leaves out from the level before, and play builds all 70
-            var shortLevel = Session.File.SizeRows < LevelFile.MostRows;
-            ProblemLabel.Show(Runtime.Localisation, Text(shortLevel ? "The game can play this level, but give it all 70 rows: rows left out keep the balls of the level played before" : "The game can play this level"));
-            ProblemLabel.Color = shortLevel ? UiKit.Sun : UiKit.Cream;
+            ProblemLabel.Show(Runtime.Localisation, Text("The game can play this level"));
+            ProblemLabel.Color = UiKit.Cream;
             return;
         }
         var row = Session.ProblemRow;

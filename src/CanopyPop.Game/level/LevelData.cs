@@ -5,8 +5,8 @@ using CanopyPop.Game.Profile;
 namespace CanopyPop.Game.Level;
 
 /// <summary>
-/// The process-wide model of the current level and its loader. Fields keep their values from
-/// level to level unless a line of the new file writes them.
+/// The process-wide model of the current level and its loader. A full load starts every field
+/// from its first value; only the mode-only read of the map leaves the rest as it was.
 /// </summary>
 public static partial class LevelData
 {
@@ -99,7 +99,18 @@ public static partial class LevelData
 
     private static void Reset()
     {
-        map = new int[StoreSize];
+        ClearFileFields();
+        colorsDict = new Dictionary<int, ItemColor>();
+        targetManager = null;
+    }
+
+    /// <summary>
+    /// Everything a level file may leave out goes back to its first value before a file is read, so
+    /// a level never shows the rows or keeps the lines of the level loaded before it.
+    /// </summary>
+    private static void ClearFileFields()
+    {
+        Array.Clear(map);
         maxCols = 0;
         maxRows = 0;
         limitAmount = 40;
@@ -108,8 +119,6 @@ public static partial class LevelData
         Timer = 0;
         colors = 0;
         star1 = star2 = star3 = 0;
-        powerups = new int[4];
-        colorsDict = new Dictionary<int, ItemColor>();
-        targetManager = null;
+        Array.Clear(powerups);
     }
 }

@@ -20,6 +20,7 @@ public static partial class LevelData
     public static void ProcessGameDataFromString(string mapText, int level = 0)
     {
         var items = LevelEditorBase.Ensure().items;
+        ClearFileFields();
         colorsDict.Clear();
         LevelGoals.Clear();
         var paletteKey = 0;

@@ -22,6 +22,8 @@ public sealed class LevelFile
     public bool Limitless { get; set; }
     public int? Dropdown { get; set; }
     public int? Timer { get; set; }
+    /// <summary>A ColorBall level's goal: the count, then the colours' codes.</summary>
+    public int[]? Collect { get; set; }
 
     /// <summary>Cell codes, row by row: row r, column c is at c + 11 × r.</summary>
     public int[] Cells { get; } = new int[Columns * MostRows];

@@ -26,6 +26,7 @@ public static class LevelFileReader
             else if (line.StartsWith("LIMITLESS")) file.Limitless = true;
             else if (line.StartsWith("DROPDOWN ")) file.Dropdown = line.Value("DROPDOWN");
             else if (line.StartsWith("TIMER ")) file.Timer = line.Value("TIMER");
+            else if (line.StartsWith(LevelGoals.CollectKeyword + " ")) file.Collect = line.Values(LevelGoals.CollectKeyword, 2);
             else
             {
                 if (row >= LevelFile.MostRows) throw line.Fail($"grid row {row + 1}: a level has at most {LevelFile.MostRows} rows");

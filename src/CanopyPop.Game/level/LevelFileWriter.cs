@@ -40,6 +40,7 @@ public static class LevelFileWriter
         if (file.Limitless) lines.Add("LIMITLESS");
         if (file.Dropdown is { } dropdown) lines.Add("DROPDOWN " + Number(dropdown));
         if (file.Timer is { } timer) lines.Add("TIMER " + Number(timer));
+        if (file.Collect is { } collect) lines.Add(LevelGoals.CollectKeyword + " " + Parts(collect));
         return lines;
     }
 

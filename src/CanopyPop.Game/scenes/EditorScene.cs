@@ -24,10 +24,10 @@ public static class EditorScene
     private const float BallSize = 40f;
     private const float GridLeft = -300f;
     private const float GridTop = 474f;
-    private const float PaletteLeft = 226f;
+    private const float PaletteLeft = 212f;
     private const float PaletteTop = 474f;
-    private const float PalettePitch = 52f;
-    private const int PaletteColumns = 3;
+    private const float PalettePitch = 40f;
+    private const int PaletteColumns = 4;
     private const float FieldsTop = -90f;
     private const float RowStep = 76f;
     private const float CaptionGap = 34f;
@@ -136,8 +136,8 @@ public static class EditorScene
             view.PaletteFrames[code] = tile.Add(new UiImage { Sprite = "panel_dark", SliceBorder = 12f });
             tile.Add<UiButton>().Clicked += () => view.Select(chosen);
             var sprite = items[code].sprite;
-            if (sprite.Length > 0) UiKit.Image(tile.Transform, "Item", sprite, new Vector2(0, 3), new Vector2(38, 38));
-            UiKit.Label(tile.Transform, "Number", code.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(14, -16), new Vector2(24, 18), 16, UiKit.Cream, outline: true);
+            if (sprite.Length > 0) UiKit.Image(tile.Transform, "Item", sprite, new Vector2(0, 3), new Vector2(PalettePitch - 8, PalettePitch - 8));
+            UiKit.Label(tile.Transform, "Number", code.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(12, -13), new Vector2(24, 16), 14, UiKit.Cream, outline: true);
         }
         var below = PaletteTop - (items.Count + PaletteColumns - 1) / PaletteColumns * PalettePitch - 12;
         ArrowButton(canvas, "ScrollUp", "▲", new Vector2(PaletteLeft + 22, below), () => view.Scroll(-5));
@@ -190,6 +190,7 @@ public static class EditorScene
         }
         var toggle = UiKit.Node(canvas, "Limitless", Under(canvas, "Limitless", 130, y, 120) + new Vector2(-5, 0), new Vector2(110, 52));
         view.LimitlessToggle = toggle.Add<UiToggle>();
+        view.Fields.Add(Collect(canvas, Under(canvas, "Collect", 280, y, FieldWidth)));
     }
 
     /// <summary>A caption over a control centred at <paramref name="x"/>; returns where the control goes.</summary>
@@ -228,7 +229,14 @@ public static class EditorScene
     private static EditorFieldBinding Number(Transform canvas, string name, Vector2 at, Func<LevelFile, int?> read, Action<LevelFile, int?> write, Vector2? size = null)
     {
         var field = TextField(canvas, name, at, size ?? SmallField, "none", 7, paintFrame: false);
-        return new EditorFieldBinding(field, field.Object.Get<UiImage>()!, read, write);
+        return EditorFieldBinding.Number(field, field.Object.Get<UiImage>()!, read, write);
+    }
+
+    /// <summary>A ColorBall level's COLLECT line typed as written, count first: "24/4/6".</summary>
+    private static EditorFieldBinding Collect(Transform canvas, Vector2 at)
+    {
+        var field = TextField(canvas, "Collect", at, SmallField, "none", 11, paintFrame: false);
+        return new EditorFieldBinding(field, field.Object.Get<UiImage>()!, f => f.Collect, (f, v) => f.Collect = v, 1 + LevelGoals.CollectMostColours);
     }
 
     private static UiTextField TextField(Transform parent, string name, Vector2 at, Vector2 size, string hintKey, int maxLength, bool paintFrame = true)

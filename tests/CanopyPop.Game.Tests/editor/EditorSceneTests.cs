@@ -146,7 +146,7 @@ public sealed class EditorSceneTests : IDisposable
         { "Moves", "0", "a level needs moves" },
         { "SizeRows", "71", "a level is 11 columns wide and 1 to 70 rows tall" },
         { "Colours", "4", "The game can play this level" },
-        { "SizeRows", "12", "but give it all 70 rows" },
+        { "Collect", "10/3", "COLLECT belongs to a ColorBall level" },
         { "Star2", "", "STARS needs 3 values separated by \"/\", found 2" },
     };
 

@@ -67,6 +67,22 @@ public class LevelFileWriterTests
     }
 
     [Fact]
+    public void A_colour_goal_edited_is_written_on_its_collect_line_and_loads_as_edited()
+    {
+        using var run = new HeadlessRun(1);
+        LevelEditorBase.Ensure();
+        var file = LevelFileReader.Read(File.ReadAllText(Path.Combine(LevelsFolder, "44.txt")), 44);
+        file.Collect = new[] { 12, (int)ItemColor.YELLOW };
+
+        var text = LevelFileWriter.Write(file);
+
+        Assert.Contains("\nCOLLECT 12/5\n", text);
+        LevelData.LoadAndCheck(text, 44);
+        Assert.Equal(12, LevelGoals.CollectCount);
+        Assert.Equal(new[] { ItemColor.YELLOW }, LevelGoals.CollectColors);
+    }
+
+    [Fact]
     public void Balls_drawn_below_the_level_size_are_written_and_the_loader_names_their_line()
     {
         using var run = new HeadlessRun(1);

@@ -74,14 +74,16 @@ public sealed class LevelParseTests
     }
 
     [Fact]
-    public void Rows_the_new_file_does_not_reach_keep_the_previous_level()
+    public void A_level_keeps_nothing_of_the_level_loaded_before_it()
     {
         using var run = LevelRun.Start();
-        LevelData.ProcessGameDataFromString(Head + "1 1 1\n2 2 2\n3 3 3\n");
+        LevelData.ProcessGameDataFromString("MODE 3\nSIZE 11/3\nLIMIT 0/9\nSTARS 1/2/3\nPOWERUPS 1/1/1/1\nLIMITLESS\nDROPDOWN 4\nTIMER 90\n1 1 1\n2 2 2\n3 3 3\n");
         LevelData.ProcessGameDataFromString("MODE 2\nSIZE 11/1\n4 4\n");
-        Assert.Equal(new[] { 4, 4, 1 }, LevelData.map[..3]);
-        Assert.Equal(new[] { 2, 2, 2 }, LevelData.map[11..14]);
-        Assert.Equal(new[] { 3, 3, 3 }, LevelData.map[22..25]);
+        Assert.Equal(new[] { 4, 4, 0 }, LevelData.map[..3]);
+        Assert.All(LevelData.map[11..], code => Assert.Equal(0, code));
+        Assert.Equal((40f, false, 1, 0), (LevelData.LimitAmount, LevelData.Limitless, LevelData.DropdownCount, LevelData.Timer));
+        Assert.Equal((0, 0, 0), (LevelData.star1, LevelData.star2, LevelData.star3));
+        Assert.Equal(new[] { 0, 0, 0, 0 }, LevelData.powerups);
     }
 
     [Fact]
