@@ -13,6 +13,9 @@ public sealed class Replay
     /// <summary>The version of the file's grammar; a later grammar is refused, not guessed at.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>The length of a frame until the replay says otherwise: the headless runs' and a steady window's.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
     /// <summary>The build of the game that played it (see <see cref="GameVersion"/>).</summary>
     public required string Game { get; init; }
     public required int Level { get; init; }
@@ -24,6 +27,8 @@ public sealed class Replay
     public required Vector2 Screen { get; init; }
     /// <summary>The stored whole numbers play reads (lives, gems, boosts, tutorials seen), as they were.</summary>
     public required IReadOnlyList<(string Key, int Value)> Store { get; init; }
+    /// <summary>The frames whose length differs from the one before (the first from <see cref="FrameSeconds"/>).</summary>
+    public required IReadOnlyList<FrameStep> Steps { get; init; }
     public required IReadOnlyList<InputEvent> Input { get; init; }
     public required IReadOnlyList<ShotRecord> Shots { get; init; }
     public required ReplayEnd End { get; init; }
@@ -45,6 +50,9 @@ public enum InputKind
     /// <summary>The game's picture changed size.</summary>
     Screen,
 }
+
+/// <summary>From frame <see cref="Frame"/> on, every frame lasts <see cref="Seconds"/> of game time.</summary>
+public readonly record struct FrameStep(int Frame, float Seconds);
 
 /// <summary>What the game read from the player in frame <see cref="Frame"/> (1 is the level's first frame).</summary>
 public readonly record struct InputEvent(int Frame, InputKind Kind, Vector2 Point = default, Key Key = default);

@@ -28,6 +28,8 @@ public sealed class ReplayPlayback
 
     private readonly List<InputEvent> _input;
     private int _next;
+    private int _nextStep;
+    private float _step = Replay.FrameSeconds;
     private Vector2 _pointer;
     private bool _held;
     private int _firedChecked;
@@ -80,11 +82,15 @@ public sealed class ReplayPlayback
         return playback;
     }
 
-    /// <summary>Gives the game the next frame's input; nothing once the playback has ended.</summary>
-    public void BeforeFrame(InputState input)
+    /// <summary>
+    /// Gives the game the next frame's input and tells how long that frame is; once the playback
+    /// has ended, no input and steady frames.
+    /// </summary>
+    public float BeforeFrame(InputState input)
     {
-        if (State != PlaybackState.Playing) return;
+        if (State != PlaybackState.Playing) return Replay.FrameSeconds;
         Frame++;
+        for (; _nextStep < Replay.Steps.Count && Replay.Steps[_nextStep].Frame <= Frame; _nextStep++) _step = Replay.Steps[_nextStep].Seconds;
         for (; _next < _input.Count && _input[_next].Frame == Frame; _next++)
         {
             var e = _input[_next];
@@ -113,6 +119,7 @@ public sealed class ReplayPlayback
             }
         }
         input.SetPointer(_pointer, _held);
+        return _step;
     }
 
     /// <summary>Where the replayed pointer is, in the recorded screen's pixels, and whether it is held.</summary>
@@ -152,6 +159,11 @@ public sealed class ReplayPlayback
         {
             var landed = play.Shots[_restChecked];
             var expected = shots[_restChecked];
+            if (landed.Angle != expected.Angle)
+            {
+                Stop("Shot {0} went at {1:0.00}°; the replay has it at {2:0.00}°.", expected.Number, landed.Angle, expected.Angle);
+                return;
+            }
             if (landed.Row == expected.Row && landed.Column == expected.Column) continue;
             if (!landed.Landed) Stop("Shot {0} left play; the replay has it come to rest at row {1}, column {2}.", expected.Number, expected.Row, expected.Column);
             else if (!expected.Landed) Stop("Shot {0} came to rest at row {1}, column {2}; in the replay it left play.", expected.Number, landed.Row, landed.Column);

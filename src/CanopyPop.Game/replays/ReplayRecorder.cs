@@ -28,6 +28,7 @@ public sealed class ReplayRecorder : Behaviour
 
     public static ReplayRecorder? Instance { get; private set; }
 
+    private readonly List<FrameStep> _steps = new();
     private readonly List<InputEvent> _input = new();
     private readonly List<ShotRecord> _shots = new();
     private readonly List<int> _fireFrames = new();
@@ -40,6 +41,7 @@ public sealed class ReplayRecorder : Behaviour
     private Vector2 _startScreen;
     private Vector2 _screen;
     private Vector2 _pointer;
+    private float _step = Replay.FrameSeconds;
     private int _shotNumber;
     private (Ball Ball, ShotRecord Shot)? _flying;
     private Ball? _launch;
@@ -111,9 +113,18 @@ public sealed class ReplayRecorder : Behaviour
     {
         if (Finished != null || _levelText == null) return;
         Frame++;
+        RecordStep(Runtime.Clock.FrameDeltaTime);
         RecordInput(Runtime.Input);
         WatchShooter();
         WatchOutcome();
+    }
+
+    /// <summary>A window's frames are as long as the machine makes them; the playback ticks each one the same.</summary>
+    private void RecordStep(float seconds)
+    {
+        if (seconds == _step) return;
+        _step = seconds;
+        _steps.Add(new FrameStep(Frame, seconds));
     }
 
     private void RecordInput(InputState input)
@@ -199,6 +210,7 @@ public sealed class ReplayRecorder : Behaviour
             Draws = _draws,
             Screen = _startScreen,
             Store = _store,
+            Steps = _steps,
             Input = _input,
             Shots = _shots,
             End = new ReplayEnd(Frame, outcome, mainscript.Score, mainscript.Instance?.stars ?? 0, GridCell.Hash(_grid)),

@@ -20,8 +20,7 @@ public static class ReplayRun
         {
             while (playback.State == PlaybackState.Playing)
             {
-                playback.BeforeFrame(run.Runtime.Input);
-                run.Frame();
+                run.Runtime.Tick(playback.BeforeFrame(run.Runtime.Input));
                 playback.AfterFrame();
             }
             var recorder = ReplayRecorder.Instance;

@@ -21,6 +21,7 @@ namespace CanopyPop.Game.Replays;
 /// k 300 Tab                       frame 300: a key
 /// s 340                           frame 340: the right button
 /// z 400 720 1280                  frame 400: the picture's new size
+/// t 401 0.0171                    from frame 401 on, a frame is 0.0171 s long (1/60 until said)
 /// shot 1 220 81.25 4 7 swap lamp=FIRE boosts=AimBoost
 /// end 2400 won 3120 2 0c1d2e3f4a5b6c7d
 /// sum (SHA-256 of every line above)
@@ -55,34 +56,35 @@ public static class ReplayText
         foreach (var (key, value) in replay.Store) Line($"store {value} {key}");
         foreach (var line in replay.LevelText.Split('\n')) text.Append(line.Length == 0 ? "|" : "| " + Escape(line)).Append('\n');
 
-        var shots = 0;
-        foreach (var e in replay.Input)
-        {
-            while (shots < replay.Shots.Count && replay.Shots[shots].Frame < e.Frame) WriteShot(text, replay.Shots[shots++]);
-            text.Append(e.Kind switch
-            {
-                InputKind.Press => Invariant($"d {e.Frame} {Number(e.Point.X)} {Number(e.Point.Y)}"),
-                InputKind.Move => Invariant($"m {e.Frame} {Number(e.Point.X)} {Number(e.Point.Y)}"),
-                InputKind.Release => Invariant($"u {e.Frame} {Number(e.Point.X)} {Number(e.Point.Y)}"),
-                InputKind.Key => Invariant($"k {e.Frame} {e.Key}"),
-                InputKind.Secondary => Invariant($"s {e.Frame}"),
-                _ => Invariant($"z {e.Frame} {(int)e.Point.X} {(int)e.Point.Y}"),
-            }).Append('\n');
-        }
-        while (shots < replay.Shots.Count) WriteShot(text, replay.Shots[shots++]);
+        var timeline = new List<(int Frame, string Line)>();
+        timeline.AddRange(replay.Steps.Select(step => (step.Frame, Invariant($"t {step.Frame} {Number(step.Seconds)}"))));
+        timeline.AddRange(replay.Input.Select(e => (e.Frame, InputLine(e))));
+        // a shot is noted after the frame's input that fired it
+        timeline.AddRange(replay.Shots.Select(shot => (shot.Frame, ShotLine(shot))));
+        foreach (var (_, line) in timeline.OrderBy(entry => entry.Frame)) text.Append(line).Append('\n');
         var end = replay.End;
         Line($"end {end.Frame} {(end.Outcome == ReplayOutcome.Won ? "won" : "lost")} {end.Score} {end.Stars} {end.Grid}");
         var body = text.ToString();
         return body + "sum " + ReplayHash.Full(body) + "\n";
     }
 
-    private static void WriteShot(StringBuilder text, ShotRecord shot)
+    private static string InputLine(InputEvent e) => e.Kind switch
     {
-        text.Append(Invariant($"shot {shot.Number} {shot.Frame} {shot.Angle:0.00} {shot.Row} {shot.Column}"));
-        if (shot.Swapped) text.Append(" swap");
-        if (shot.Lamp.Length > 0) text.Append(" lamp=").Append(shot.Lamp);
-        if (shot.Boosts.Length > 0) text.Append(" boosts=").Append(shot.Boosts);
-        text.Append('\n');
+        InputKind.Press => Invariant($"d {e.Frame} {Number(e.Point.X)} {Number(e.Point.Y)}"),
+        InputKind.Move => Invariant($"m {e.Frame} {Number(e.Point.X)} {Number(e.Point.Y)}"),
+        InputKind.Release => Invariant($"u {e.Frame} {Number(e.Point.X)} {Number(e.Point.Y)}"),
+        InputKind.Key => Invariant($"k {e.Frame} {e.Key}"),
+        InputKind.Secondary => Invariant($"s {e.Frame}"),
+        _ => Invariant($"z {e.Frame} {(int)e.Point.X} {(int)e.Point.Y}"),
+    };
+
+    private static string ShotLine(ShotRecord shot)
+    {
+        var line = new StringBuilder(Invariant($"shot {shot.Number} {shot.Frame} {shot.Angle:0.00} {shot.Row} {shot.Column}"));
+        if (shot.Swapped) line.Append(" swap");
+        if (shot.Lamp.Length > 0) line.Append(" lamp=").Append(shot.Lamp);
+        if (shot.Boosts.Length > 0) line.Append(" boosts=").Append(shot.Boosts);
+        return line.ToString();
     }
 
     /// <summary>Reads a replay; anything it cannot trust stops the read with the line and the reason.</summary>
@@ -129,6 +131,7 @@ public static class ReplayText
         private Vector2? _screen;
         private readonly List<(string, int)> _store = new();
         private readonly List<string> _levelLines = new();
+        private readonly List<FrameStep> _steps = new();
         private readonly List<InputEvent> _input = new();
         private readonly List<ShotRecord> _shots = new();
         private ReplayEnd? _end;
@@ -184,6 +187,12 @@ public static class ReplayText
                     if (!Enum.TryParse<Key>(parts[2], ignoreCase: false, out var pressed) || !Enum.IsDefined(pressed) || int.TryParse(parts[2], out _))
                         throw line.Fail($"\"{Shown(parts[2])}\" is not a key the game reads");
                     _input.Add(new InputEvent(Frame(line, parts[1]), InputKind.Key, Key: pressed));
+                    break;
+                case "t":
+                    Arity(line, parts, 3);
+                    var seconds = Float(line, parts[2], "the frame's length");
+                    if (seconds is <= 0f or > 1f) throw line.Fail($"a frame of {seconds} s is not one a game has");
+                    _steps.Add(new FrameStep(Frame(line, parts[1]), seconds));
                     break;
                 case "s":
                     Arity(line, parts, 2);
@@ -268,6 +277,7 @@ public static class ReplayText
                 Draws = _seed.Value.Draws,
                 Screen = _screen.Value,
                 Store = _store,
+                Steps = _steps,
                 Input = _input,
                 Shots = _shots,
                 End = _end.Value,

@@ -2,6 +2,7 @@ using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Replays;
 using CanopyPop.Game.Scenes;
@@ -11,24 +12,30 @@ using CanopyPop.Game.Ui;
 
 namespace CanopyPop.Game.Tests.Replays;
 
-/// <summary>A level played through the pointer and keys, written down, read back and played again without a player.</summary>
+/// <summary>A level played through the pointer and keys, kept in the replay folder, read back and played again without a player.</summary>
 [Collection("Game")]
 public sealed class ReplayPlaybackTests
 {
-    /// <summary>A returning player on a shipped level, played by the bot to its end: won, or lost with the offer declined.</summary>
-    private static (Replay Replay, IReadOnlyList<GridCell> Grid) PlayAndRecord(int level, int seed, bool pauseOnce = false)
+    /// <summary>
+    /// A returning player on a shipped level, played by the bot through presses to its end (won, or
+    /// lost with the offer declined), the replay kept in <paramref name="folder"/>.
+    /// </summary>
+    private static (IReadOnlyList<GridCell> Grid, int Score, int Stars) PlayAndKeep(string folder, int level, int seed, bool pauseOnce = false)
     {
         var store = new MemorySettingsStore();
         Fixtures.Returning(lifes: 5, gems: 3)(store);
         foreach (var key in ProfileKeys.Tutorials) store.SetInt(key, 1);
         store.SetInt(ProfileKeys.OpenLevel, level);
         using var run = new HeadlessRun(seed, store);
+        ReplayShelf.Folder = folder;
         GameScene.Register(run.Runtime);
         run.Runtime.Scenes.LoadNow(GameScene.Name);
         TutorialRun.UntilPlaying(run, 20, "the level in play");
         var bot = new PlayBot(run);
         if (pauseOnce)
         {
+            // a busy window's frames are uneven, and on a timed level each one counts
+            foreach (var seconds in UnevenFrames) run.Runtime.Tick(seconds);
             // the P key pauses and resumes: the replay keeps the keys and the time the pause took
             run.Runtime.Input.PressKey(Key.P);
             run.RunFor(0.7f);
@@ -44,25 +51,104 @@ public sealed class ReplayPlaybackTests
             bot.TapButton($"Canvas/{WindowNames.PreFailedBanner}/{AnimationManager.PanelName}/Close");
         }
         run.RunUntil(() => ReplayRecorder.Instance?.Finished != null, 120, "the level's end");
-        var recorder = ReplayRecorder.Instance!;
-        return (recorder.Finished!, recorder.DecidedGrid);
+        return (ReplayRecorder.Instance!.DecidedGrid, mainscript.Score, mainscript.Instance!.stars);
     }
 
+    private static readonly float[] UnevenFrames = { 0.0213f, 0.0121f, 0.0999f, 1f / 60f, 1f / 60f, 0.0342f, 0.0167f };
+
+    private static Replay Recorded(int level, int seed)
+    {
+        using var folder = new ReplayFolder();
+        PlayAndKeep(folder.Path, level, seed);
+        return ReplayFile.Read(folder.File(ReplayShelf.LastName(level)));
+    }
+
+    /// <summary>A rescue won with swaps; a timed level with a pause, lost when the time runs out; a cleared field.</summary>
     [Theory]
     [InlineData(12, 4, false)]
     [InlineData(16, 2, true)]
     [InlineData(30, 5, false)]
-    public void A_recorded_level_plays_back_to_the_same_grid_score_and_stars(int level, int seed, bool pauseOnce)
+    public void A_level_played_by_presses_plays_back_to_the_same_grid_score_and_stars(int level, int seed, bool pauseOnce)
     {
-        var (recorded, grid) = PlayAndRecord(level, seed, pauseOnce);
-        Assert.NotEmpty(recorded.Shots);
+        using var folder = new ReplayFolder();
+        var (grid, score, stars) = PlayAndKeep(folder.Path, level, seed, pauseOnce);
+        var kept = ReplayFile.Read(folder.File(ReplayShelf.LastName(level)));
+        Assert.NotEmpty(kept.Shots);
+        Assert.Equal(pauseOnce, kept.Steps.Count > 0);
 
-        var read = ReplayText.Parse(ReplayText.Write(recorded));
-        var played = ReplayRun.Play(read);
+        var played = ReplayRun.Play(kept);
 
         Assert.True(played.State == PlaybackState.Finished, played.Problem);
         Assert.Equal(grid, played.DecidedGrid);
-        Assert.Equal(recorded.End, played.Played!.End);
-        Assert.Equal(recorded.Shots, played.Played.Shots);
+        Assert.Equal(score, played.Played!.End.Score);
+        Assert.Equal(stars, played.Played.End.Stars);
+        Assert.Equal(kept.End, played.Played.End);
+        Assert.Equal(kept.Shots, played.Played.Shots);
     }
+
+    public static TheoryData<string, string> Changes => new()
+    {
+        { "aim", "Shot 2 went at 84.32°; the replay has it at 91.86°." },
+        { "shot missing", "Shot 3 went at frame" },
+        { "score", "The level ended with" },
+        { "outcome", "The level was won; in the replay it was lost." },
+        { "rules", "Shot" },
+    };
+
+    /// <summary>What a changed game (or a changed replay) does differently is caught where it first shows, and said.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_replay_that_no_longer_matches_stops_and_says_where(string change, string said)
+    {
+        var replay = Recorded(12, 4);
+        var second = replay.Shots[1];
+        var changed = change switch
+        {
+            // the player's second shot released a hand's width to the side
+            "aim" => With(replay, input: replay.Input.Select(e => e.Frame > replay.Shots[0].Frame && e.Frame <= second.Frame && e.Kind != InputKind.Key
+                ? e with { Point = e.Point + new System.Numerics.Vector2(60, 0) } : e).ToList()),
+            "shot missing" => With(replay, shots: replay.Shots.Where(s => s.Number != 3).Select(s => s.Number > 3 ? s with { Number = s.Number - 1 } : s).ToList()),
+            "score" => With(replay, end: replay.End with { Score = replay.End.Score + 10 }),
+            "outcome" => With(replay, end: replay.End with { Outcome = ReplayOutcome.Lost }),
+            // another build whose level plays differently: the grid's first colour is another
+            _ => With(replay, game: "0000000000000000", levelText: OtherColours(replay.LevelText)),
+        };
+
+        var played = ReplayRun.Play(ReplayText.Parse(ReplayText.Write(changed)));
+
+        Assert.Equal(PlaybackState.Stopped, played.State);
+        Assert.StartsWith(said, played.Problem);
+    }
+
+    [Fact]
+    public void A_replay_of_another_build_is_known_as_such()
+    {
+        var replay = Recorded(12, 4);
+        using var run = new HeadlessRun(1, new MemorySettingsStore(), ReplayPlayback.Assets(With(replay, game: "0000000000000000"), Engine.Assets.AssetSource.BesideProgram()));
+        GameScene.Register(run.Runtime);
+        var playback = ReplayPlayback.Start(run.Runtime, With(replay, game: "0000000000000000"));
+        Assert.True(playback.OtherBuild);
+        playback.Leave();
+        Assert.Null(ReplayPlayback.Active);
+    }
+
+    private static string OtherColours(string level) =>
+        string.Join('\n', level.Split('\n').Select(line => line.StartsWith("1 ", StringComparison.Ordinal) || line.StartsWith("3 ", StringComparison.Ordinal)
+            ? string.Join(' ', line.Split(' ').Select(c => c == "1" ? "3" : c == "3" ? "1" : c)) : line));
+
+    private static Replay With(Replay r, IReadOnlyList<InputEvent>? input = null, IReadOnlyList<ShotRecord>? shots = null, ReplayEnd? end = null,
+        string? game = null, string? levelText = null) => new()
+        {
+            Game = game ?? r.Game,
+            Level = r.Level,
+            LevelText = levelText ?? r.LevelText,
+            Seed = r.Seed,
+            Draws = r.Draws,
+            Screen = r.Screen,
+            Store = r.Store,
+            Steps = r.Steps,
+            Input = input ?? r.Input,
+            Shots = shots ?? r.Shots,
+            End = end ?? r.End,
+        };
 }
