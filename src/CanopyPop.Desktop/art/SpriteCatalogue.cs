@@ -20,6 +20,7 @@ public static class SpriteCatalogue
         .Concat(BoostSprites.All())
         .Concat(SponsorSprites.All())
         .Concat(TutorialSprites.All())
+        .Concat(ReplaySprites.All())
         .ToArray();
 
     /// <summary>The native sizes suit a view this tall; smaller views get sprites painted smaller.</summary>

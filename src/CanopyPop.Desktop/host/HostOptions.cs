@@ -34,11 +34,13 @@ public sealed record HostOptions
     public bool SizeGiven { get; init; }
     /// <summary>The language to play in (and keep), instead of the one chosen in the settings.</summary>
     public string? Language { get; init; }
+    /// <summary>A replay file to play back in the window.</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>Windows to open over the first scene, bottom first (for looking at them directly).</summary>
     public IReadOnlyList<string> Windows { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene NAME] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--replay FILE] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -63,6 +65,7 @@ public sealed record HostOptions
                 "--level" => options with { Level = Positive(Value(), "--level") },
                 "--language" => options with { Language = LanguageName(Value()) },
                 "--window" => options with { Windows = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
+                "--replay" => options with { ReplayFile = Value() },
                 "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
                 Notify.ReminderCommand.TitleOption => options with { RemindTitle = Value() },
                 Notify.ReminderCommand.TextOption => options with { RemindText = Value() },
@@ -71,6 +74,7 @@ public sealed record HostOptions
         }
         if ((options.RemindTitle == null) != (options.RemindText == null)) throw new ArgumentException("a reminder needs both --remind-title and --remind-text");
         if (options.CheckScreenshot && options.Screenshot == null) throw new ArgumentException("--check-screenshot needs --screenshot FILE");
+        if (options.ReplayFile != null && (options.Scene != null || options.Level != null)) throw new ArgumentException("--replay plays the replay's own level: it takes no --scene or --level");
         if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
         return options;
     }

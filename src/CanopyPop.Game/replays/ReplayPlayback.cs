@@ -61,24 +61,34 @@ public sealed class ReplayPlayback
     /// <summary>The shots the replay has, and those this playback has fired so far.</summary>
     public int ShotsRecorded => Replay.Shots.Count;
 
+    /// <summary>The shipped level differs from the one the replay played (which the playback plays).</summary>
+    public bool LevelChanged { get; private set; }
+
     /// <summary>The assets a playback runs on: the shipped ones, with the level as the replay has it.</summary>
     public static AssetSource Assets(Replay replay, AssetSource shipped) =>
-        shipped.With("levels/" + replay.Level.ToString(CultureInfo.InvariantCulture) + ".txt", replay.LevelText);
+        shipped.With(LevelPath(replay), replay.LevelText);
+
+    private static string LevelPath(Replay replay) => "levels/" + replay.Level.ToString(CultureInfo.InvariantCulture) + ".txt";
 
     /// <summary>
     /// Starts the playback on a runtime made for it (over <see cref="Assets"/> and an empty store of
-    /// its own, the game scene registered): the store, the screen and the dice as they were, then the game scene.
+    /// its own, the game scene registered): the store, the screen and the dice as they were, then the
+    /// game scene with the replay's badge over it. <paramref name="shipped"/> tells whether the level has changed since.
     /// </summary>
-    public static ReplayPlayback Start(Runtime runtime, Replay replay)
+    public static ReplayPlayback Start(Runtime runtime, Replay replay, AssetSource shipped)
     {
         var store = runtime.Store;
         foreach (var (key, value) in replay.Store) store.SetInt(key, value);
         store.SetInt(ProfileKeys.OpenLevel, replay.Level);
         runtime.Input.SetScreen((int)replay.Screen.X, (int)replay.Screen.Y);
-        var playback = new ReplayPlayback(replay, GameVersion.Current());
+        var playback = new ReplayPlayback(replay, GameVersion.Current())
+        {
+            LevelChanged = shipped.ReadText(LevelPath(replay)) is not { } now || ReplayHash.Of(now) != replay.LevelHash,
+        };
         Active = playback;
         runtime.Dice.Restore(replay.Seed, replay.Draws);
         runtime.Scenes.LoadNow(GameScene.Name);
+        ReplayBadge.Attach(runtime, playback);
         return playback;
     }
 

@@ -13,9 +13,10 @@ public static class ReplayRun
 {
     public static PlaybackResult Play(Replay replay, AssetSource? shipped = null)
     {
-        using var run = new HeadlessRun(replay.Seed, new MemorySettingsStore(), ReplayPlayback.Assets(replay, shipped ?? AssetSource.BesideProgram()));
+        shipped ??= AssetSource.BesideProgram();
+        using var run = new HeadlessRun(replay.Seed, new MemorySettingsStore(), ReplayPlayback.Assets(replay, shipped));
         GameScene.Register(run.Runtime);
-        var playback = ReplayPlayback.Start(run.Runtime, replay);
+        var playback = ReplayPlayback.Start(run.Runtime, replay, shipped);
         try
         {
             while (playback.State == PlaybackState.Playing)

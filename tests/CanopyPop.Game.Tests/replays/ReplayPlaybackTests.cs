@@ -1,6 +1,8 @@
+using CanopyPop.Engine.Assets;
 using CanopyPop.Engine.Input;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Testing;
+using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Flow;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
@@ -120,16 +122,45 @@ public sealed class ReplayPlaybackTests
         Assert.StartsWith(said, played.Problem);
     }
 
-    [Fact]
-    public void A_replay_of_another_build_is_known_as_such()
+    /// <summary>
+    /// In the window: a replay of another build, or of a level shipped differently since, says so
+    /// as it starts; one that stops matching says why; one that plays through says how it ended.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, false, ReplayBadge.OtherBuildKey)]
+    [InlineData(false, true, false, "Level 12 has changed since this replay was recorded: it plays the level as it was.")]
+    [InlineData(true, true, true, ReplayBadge.OtherBuildStoppedKey + "\nShot")]
+    [InlineData(false, false, true, "Replay finished: ")]
+    public void The_replay_badge_tells_the_watcher_what_the_playback_found(bool otherBuild, bool otherLevel, bool toTheEnd, string said)
     {
-        var replay = Recorded(12, 4);
-        using var run = new HeadlessRun(1, new MemorySettingsStore(), ReplayPlayback.Assets(With(replay, game: "0000000000000000"), Engine.Assets.AssetSource.BesideProgram()));
+        var recorded = Recorded(12, 4);
+        var replay = With(recorded, game: otherBuild ? "0000000000000000" : null, levelText: otherLevel ? OtherColours(recorded.LevelText) : null);
+        var shipped = AssetSource.BesideProgram();
+        using var run = new HeadlessRun(1, new MemorySettingsStore(), ReplayPlayback.Assets(replay, shipped));
         GameScene.Register(run.Runtime);
-        var playback = ReplayPlayback.Start(run.Runtime, With(replay, game: "0000000000000000"));
-        Assert.True(playback.OtherBuild);
-        playback.Leave();
-        Assert.Null(ReplayPlayback.Active);
+        var playback = ReplayPlayback.Start(run.Runtime, replay, shipped);
+        try
+        {
+            do
+            {
+                run.Runtime.Tick(playback.BeforeFrame(run.Runtime.Input));
+                playback.AfterFrame();
+            }
+            while (toTheEnd && playback.State == PlaybackState.Playing);
+            run.Frame();
+
+            Assert.Equal(otherBuild, playback.OtherBuild);
+            Assert.Equal(otherLevel, playback.LevelChanged);
+            var notice = run.Runtime.FindPath($"{ReplayBadge.ObjectName}/Notice")!;
+            Assert.True(notice.ActiveSelf);
+            Assert.StartsWith(said, notice.Transform.Find("Text")!.Object.Get<UiLabel>()!.Text);
+            var shots = run.Runtime.FindPath($"{ReplayBadge.ObjectName}/Badge/Shots")!.Get<UiLabel>()!.Text;
+            Assert.Equal($"{(toTheEnd && !otherLevel ? replay.Shots.Count : ReplayRecorder.Instance!.ShotsFired)} of {replay.Shots.Count} shots", shots);
+        }
+        finally
+        {
+            playback.Leave();
+        }
     }
 
     private static string OtherColours(string level) =>
