@@ -14,6 +14,7 @@ public sealed partial class GameHost
     private const double IdleFramesPerSecond = 4;
 
     private bool _drawing = true;
+    private readonly SteadyFrames _steady = new(1f / (float)FramesPerSecond);
 
     /// <summary>A replay keeps its pace without the focus: it is there to be watched.</summary>
     private bool Idle => !_focused && _playback == null;
@@ -31,6 +32,7 @@ public sealed partial class GameHost
         var idle = Idle;
         // the catching up covers one idle frame, not a stall (or a minimised spell, which pauses the game)
         var seconds = MathF.Min(_pacer.FrameSeconds > 0f ? _pacer.FrameSeconds : 1f / 60f, idle ? (float)(2 / IdleFramesPerSecond) : MaxFrameSeconds);
+        if (!idle) seconds = _steady.Next(seconds);
         _drawing = false;
         while (idle && seconds > MaxFrameSeconds)
         {
