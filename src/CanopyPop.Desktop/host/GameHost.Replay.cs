@@ -57,7 +57,7 @@ public sealed partial class GameHost
         if (playback.State == PlaybackState.Finished)
         {
             var end = playback.Replay.End;
-            Console.WriteLine($"replay finished: {(end.Outcome == ReplayOutcome.Won ? "won" : "lost")} with {end.Score} points and {end.Stars} stars, as recorded");
+            Console.WriteLine($"replay finished: {(end.Outcome == ReplayOutcome.Won ? "won" : "lost")} with {end.Score} points and {end.Stars} {(end.Stars == 1 ? "star" : "stars")}, as recorded");
             return;
         }
         var why = playback.OtherBuild ? ReplayBadge.OtherBuildStoppedKey : ReplayBadge.StoppedKey;

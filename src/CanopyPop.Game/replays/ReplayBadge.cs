@@ -23,15 +23,16 @@ public sealed class ReplayBadge : Behaviour
     public const string TitleKey = "Replay";
     public const string ShotsKey = "{0} of {1} shots";
     public const string WonKey = "Replay finished: won with {0} points and {1} stars.";
+    public const string WonOneStarKey = "Replay finished: won with {0} points and 1 star.";
     public const string LostKey = "Replay finished: lost with {0} points.";
     public const string StoppedKey = "This replay no longer matches the game, so it stopped:";
     public const string OtherBuildStoppedKey = "This replay was recorded by another version of the game and no longer matches it:";
     public const string OtherBuildKey = "Recorded by another version of the game: it plays on while it matches.";
     public const string LevelChangedKey = "Level {0} has changed since this replay was recorded: it plays the level as it was.";
 
-    /// <summary>Beside the boosts while the level plays; lower once it has ended, clear of the end windows' buttons.</summary>
-    private static readonly Vector2 PlayingPlace = new(150, -318);
-    private static readonly Vector2 EndedPlace = new(150, -560);
+    /// <summary>Under the limit line while the level plays, clear of the pets it frees; lower once it has ended, clear of the end windows' buttons.</summary>
+    private static readonly Vector2 PlayingPlace = new(150, -234);
+    private static readonly Vector2 EndedPlace = new(0, -560);
 
     private ReplayPlayback _playback = null!;
     private SceneObject _badge = null!;
@@ -85,7 +86,8 @@ public sealed class ReplayBadge : Behaviour
         if (playback.State == PlaybackState.Finished)
         {
             var end = playback.Replay.End;
-            return end.Outcome == ReplayOutcome.Won ? Text(WonKey, end.Score, end.Stars) : Text(LostKey, end.Score);
+            if (end.Outcome == ReplayOutcome.Lost) return Text(LostKey, end.Score);
+            return end.Stars == 1 ? Text(WonOneStarKey, end.Score) : Text(WonKey, end.Score, end.Stars);
         }
         var (key, values) = playback.Problem!.Value;
         return Text(playback.OtherBuild ? OtherBuildStoppedKey : StoppedKey) + "\n" + Text(key, values);

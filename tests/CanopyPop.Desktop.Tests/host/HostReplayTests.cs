@@ -30,7 +30,8 @@ public sealed class HostReplayTests : IDisposable
         var (code, output, errors) = host.Run(["--replay", file, "--frames", Frames(replay.End.Frame + 30)], HostProcess.Display);
 
         Assert.True(code == 0, errors);
-        Assert.Contains($"replay finished: won with {replay.End.Score} points and {replay.End.Stars} stars, as recorded", output);
+        var stars = replay.End.Stars == 1 ? "1 star" : $"{replay.End.Stars} stars";
+        Assert.Contains($"replay finished: won with {replay.End.Score} points and {stars}, as recorded", output);
         Assert.False(Directory.Exists(Path.Combine(host.DataFolder, ReplayShelf.FolderName)), "a playback keeps no replay of its own");
     }
 
