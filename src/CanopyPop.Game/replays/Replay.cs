@@ -1,5 +1,6 @@
 using System.Numerics;
 using CanopyPop.Engine.Input;
+using CanopyPop.Engine.Scenes;
 
 namespace CanopyPop.Game.Replays;
 
@@ -8,7 +9,7 @@ namespace CanopyPop.Game.Replays;
 /// state that play reads) and what the player did, frame by frame, with what each shot did and how
 /// the level ended, so a playback can follow it and tell where it stops matching.
 /// </summary>
-public sealed class Replay
+public sealed record Replay
 {
     /// <summary>The version of the file's grammar; a later grammar is refused, not guessed at.</summary>
     public const int FormatVersion = 1;
@@ -24,6 +25,8 @@ public sealed class Replay
     public required int Seed { get; init; }
     /// <summary>How many numbers the dice had drawn from <see cref="Seed"/> when the level began.</summary>
     public required long Draws { get; init; }
+    /// <summary>The game clock when the level began (coming from the map, it has run a while).</summary>
+    public required ClockState Clock { get; init; }
     public required Vector2 Screen { get; init; }
     /// <summary>The stored whole numbers play reads (lives, gems, boosts, tutorials seen), as they were.</summary>
     public required IReadOnlyList<(string Key, int Value)> Store { get; init; }

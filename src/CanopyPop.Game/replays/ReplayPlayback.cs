@@ -87,6 +87,7 @@ public sealed class ReplayPlayback
         };
         Active = playback;
         runtime.Dice.Restore(replay.Seed, replay.Draws);
+        runtime.RestoreClock(replay.Clock);
         runtime.Scenes.LoadNow(GameScene.Name);
         ReplayBadge.Attach(runtime, playback);
         return playback;

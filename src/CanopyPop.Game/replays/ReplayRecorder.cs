@@ -38,6 +38,7 @@ public sealed class ReplayRecorder : Behaviour
     private string? _levelText;
     private int _seed;
     private long _draws;
+    private ClockState _clock;
     private Vector2 _startScreen;
     private Vector2 _screen;
     private Vector2 _pointer;
@@ -76,6 +77,7 @@ public sealed class ReplayRecorder : Behaviour
         Instance = this;
         _seed = Runtime.Dice.Seed;
         _draws = Runtime.Dice.Draws;
+        _clock = Runtime.ClockNow;
         _startScreen = _screen = Runtime.Input.ScreenSize;
         var store = Runtime.Store;
         _level = store.GetInt(ProfileKeys.OpenLevel, 0) is > 0 and var open ? open : 1;
@@ -208,6 +210,7 @@ public sealed class ReplayRecorder : Behaviour
             LevelText = _levelText!,
             Seed = _seed,
             Draws = _draws,
+            Clock = _clock,
             Screen = _startScreen,
             Store = _store,
             Steps = _steps,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using CanopyPop.Engine.Input;
+using CanopyPop.Engine.Scenes;
 
 namespace CanopyPop.Game.Replays;
 
@@ -12,6 +13,7 @@ namespace CanopyPop.Game.Replays;
 /// game 3f9a1c2e5b7d8e01           the build that played it
 /// level 7 9d0c2b18e4a7f3c5        the level and the hash of its text
 /// seed 1234567 0                  the dice's seed and the numbers it had drawn
+/// clock 12.5 750 625 0.0100002    the game clock then: seconds, frames, physics steps, time owed to the next step
 /// screen 540 960                  the picture's size in pixels
 /// store 5 Lifes                   a stored whole number play reads
 /// | MODE 2                        the level file's lines as they were played
@@ -52,6 +54,8 @@ public static class ReplayText
         Line($"game {replay.Game}");
         Line($"level {replay.Level} {replay.LevelHash}");
         Line($"seed {replay.Seed} {replay.Draws}");
+        var clock = replay.Clock;
+        Line($"clock {Number(clock.Time)} {clock.Frames} {clock.PhysicsSteps} {clock.PhysicsOwed.ToString("R", CultureInfo.InvariantCulture)}");
         Line($"screen {(int)replay.Screen.X} {(int)replay.Screen.Y}");
         foreach (var (key, value) in replay.Store) Line($"store {value} {key}");
         foreach (var line in replay.LevelText.Split('\n')) text.Append(line.Length == 0 ? "|" : "| " + Escape(line)).Append('\n');
@@ -129,6 +133,7 @@ public static class ReplayText
         private string? _levelHash;
         private (int Seed, long Draws)? _seed;
         private Vector2? _screen;
+        private ClockState? _clock;
         private readonly List<(string, int)> _store = new();
         private readonly List<string> _levelLines = new();
         private readonly List<FrameStep> _steps = new();
@@ -164,6 +169,14 @@ public static class ReplayText
                     Once(line, _seed);
                     Arity(line, parts, 3);
                     _seed = (Int(line, parts[1], "the seed", int.MinValue, int.MaxValue), Long(line, parts[2], "the draws", 0, MostDraws));
+                    break;
+                case "clock":
+                    Once(line, _clock);
+                    Arity(line, parts, 5);
+                    var owed = Double(line, parts[4], "the time owed");
+                    if (owed is < -1 or > 1) throw line.Fail($"the time owed: {owed} is out of range");
+                    _clock = new ClockState(Float(line, parts[1], "the game time"), Long(line, parts[2], "the frames", 0, long.MaxValue),
+                        Long(line, parts[3], "the physics steps", 0, long.MaxValue), owed);
                     break;
                 case "screen":
                     Once(line, _screen);
@@ -262,6 +275,7 @@ public static class ReplayText
             if (_levelHash == null) throw Missing("level");
             if (_seed == null) throw Missing("seed");
             if (_screen == null) throw Missing("screen");
+            if (_clock == null) throw Missing("clock");
             if (_end == null) throw Missing("end");
             if (_levelLines.Count == 0) throw new ReplayFormatException(lastLine, "the replay holds no level");
             var text = string.Join('\n', _levelLines);
@@ -275,6 +289,7 @@ public static class ReplayText
                 LevelText = text,
                 Seed = _seed.Value.Seed,
                 Draws = _seed.Value.Draws,
+                Clock = _clock.Value,
                 Screen = _screen.Value,
                 Store = _store,
                 Steps = _steps,
@@ -330,6 +345,14 @@ public static class ReplayText
     {
         if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value)
             || !float.IsFinite(value))
+            throw line.Fail($"{what}: \"{Shown(text)}\" is not a number");
+        return value;
+    }
+
+    private static double Double(Line line, string text, string what)
+    {
+        if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value)
+            || !double.IsFinite(value))
             throw line.Fail($"{what}: \"{Shown(text)}\" is not a number");
         return value;
     }

@@ -40,20 +40,7 @@ public sealed class HostReplayTests : IDisposable
     {
         Skip.If(HostProcess.Display == null, "no DISPLAY to play the replay in");
         // the first shot written down a frame later than it went
-        var (file, replay) = Solved(r => new Replay
-        {
-            Game = r.Game,
-            Level = r.Level,
-            LevelText = r.LevelText,
-            Seed = r.Seed,
-            Draws = r.Draws,
-            Screen = r.Screen,
-            Store = r.Store,
-            Steps = r.Steps,
-            Input = r.Input,
-            Shots = r.Shots.Select(s => s.Number == 1 ? s with { Frame = s.Frame + 1 } : s).ToList(),
-            End = r.End,
-        });
+        var (file, replay) = Solved(r => r with { Shots = r.Shots.Select(s => s.Number == 1 ? s with { Frame = s.Frame + 1 } : s).ToList() });
         var shot = replay.Shots[0];
 
         var (code, _, errors) = host.Run(["--replay", file, "--frames", Frames(shot.Frame + 30)], HostProcess.Display);

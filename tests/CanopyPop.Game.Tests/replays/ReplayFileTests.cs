@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Replays;
 
 namespace CanopyPop.Game.Tests.Replays;
@@ -16,6 +17,7 @@ public sealed class ReplayFileTests : IDisposable
         LevelText = "MODE 0\nSIZE 11 6\n1 2 3\\x\r\n\t4",
         Seed = -5,
         Draws = 42,
+        Clock = new ClockState(12.5f, 750, 625, 0.010000200000000001),
         Screen = new Vector2(518, 921),
         Store = new[] { ("Lifes", 5), ("First Tutorial", 1) },
         Steps = new[] { new FrameStep(2, 0.0686277f), new FrameStep(3, 1f / 60f) },
@@ -59,7 +61,7 @@ public sealed class ReplayFileTests : IDisposable
         { "one byte changed", "the file is damaged: its content does not match its check line" },
         { "not UTF-8", "cannot be read" },
         { "level edited", "the level in the replay does not match its hash" },
-        { "unknown line", "line 6: \"bogus\" is not a line a replay has" },
+        { "unknown line", "line 7: \"bogus\" is not a line a replay has" },
         { "frames out of order", "the lines are out of order" },
         { "a folder", "is a folder, not a replay file" },
         { "missing", "there is no replay file at" },

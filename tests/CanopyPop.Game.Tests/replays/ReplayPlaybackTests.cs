@@ -4,6 +4,7 @@ using CanopyPop.Engine.Storage;
 using CanopyPop.Engine.Testing;
 using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Flow;
+using CanopyPop.Game.Map;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
 using CanopyPop.Game.Replays;
@@ -22,7 +23,7 @@ public sealed class ReplayPlaybackTests
     /// A returning player on a shipped level, played by the bot through presses to its end (won, or
     /// lost with the offer declined), the replay kept in <paramref name="folder"/>.
     /// </summary>
-    private static (IReadOnlyList<GridCell> Grid, int Score, int Stars) PlayAndKeep(string folder, int level, int seed, bool pauseOnce = false)
+    private static (IReadOnlyList<GridCell> Grid, int Score, int Stars) PlayAndKeep(string folder, int level, int seed, bool pauseOnce = false, bool fromMap = false)
     {
         var store = new MemorySettingsStore();
         Fixtures.Returning(lifes: 5, gems: 3)(store);
@@ -31,7 +32,8 @@ public sealed class ReplayPlaybackTests
         using var run = new HeadlessRun(seed, store);
         ReplayShelf.Folder = folder;
         GameScene.Register(run.Runtime);
-        run.Runtime.Scenes.LoadNow(GameScene.Name);
+        if (fromMap) OpenFromTheMap(run, level);
+        else run.Runtime.Scenes.LoadNow(GameScene.Name);
         TutorialRun.UntilPlaying(run, 20, "the level in play");
         var bot = new PlayBot(run);
         if (pauseOnce)
@@ -56,6 +58,18 @@ public sealed class ReplayPlaybackTests
         return (ReplayRecorder.Instance!.DecidedGrid, mainscript.Score, mainscript.Instance!.stars);
     }
 
+    /// <summary>As a player comes to a level: the map first, a tap on the level, a tap on Play.</summary>
+    private static void OpenFromTheMap(HeadlessRun run, int level)
+    {
+        MapScene.Register(run.Runtime);
+        run.Runtime.Scenes.LoadNow(MapScene.Name);
+        run.Frame();
+        run.Tap(LevelsMap._instance!.GetLevel(level)!.Transform.Position);
+        MenuRun.Settle(run);
+        MenuRun.Tap(run, MenuRun.Button(run, "Canvas/MenuPlay/Panel/Play"));
+        run.RunUntil(() => run.Runtime.Scenes.ActiveSceneName == GameScene.Name, 2, "the level to load");
+    }
+
     private static readonly float[] UnevenFrames = { 0.0213f, 0.0121f, 0.0999f, 1f / 60f, 1f / 60f, 0.0342f, 0.0167f };
 
     private static Replay Recorded(int level, int seed)
@@ -65,15 +79,16 @@ public sealed class ReplayPlaybackTests
         return ReplayFile.Read(folder.File(ReplayShelf.LastName(level)));
     }
 
-    /// <summary>A rescue won with swaps; a timed level with a pause, lost when the time runs out; a cleared field.</summary>
+    /// <summary>A rescue won with swaps; a timed level with uneven frames and a pause, lost when the time runs out; a cleared field; the first level, come to from the map.</summary>
     [Theory]
-    [InlineData(12, 4, false)]
-    [InlineData(16, 2, true)]
-    [InlineData(30, 5, false)]
-    public void A_level_played_by_presses_plays_back_to_the_same_grid_score_and_stars(int level, int seed, bool pauseOnce)
+    [InlineData(12, 4, false, false)]
+    [InlineData(16, 2, true, false)]
+    [InlineData(30, 5, false, false)]
+    [InlineData(1, 3, false, true)]
+    public void A_level_played_by_presses_plays_back_to_the_same_grid_score_and_stars(int level, int seed, bool pauseOnce, bool fromMap)
     {
         using var folder = new ReplayFolder();
-        var (grid, score, stars) = PlayAndKeep(folder.Path, level, seed, pauseOnce);
+        var (grid, score, stars) = PlayAndKeep(folder.Path, level, seed, pauseOnce, fromMap);
         var kept = ReplayFile.Read(folder.File(ReplayShelf.LastName(level)));
         Assert.NotEmpty(kept.Shots);
         Assert.Equal(pauseOnce, kept.Steps.Count > 0);
@@ -175,6 +190,7 @@ public sealed class ReplayPlaybackTests
             LevelText = levelText ?? r.LevelText,
             Seed = r.Seed,
             Draws = r.Draws,
+            Clock = r.Clock,
             Screen = r.Screen,
             Store = r.Store,
             Steps = r.Steps,

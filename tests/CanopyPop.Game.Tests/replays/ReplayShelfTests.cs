@@ -20,6 +20,7 @@ public sealed class ReplayShelfTests : IDisposable
         LevelText = "MODE 0\nSIZE 11 6",
         Seed = 3,
         Draws = 0,
+        Clock = default,
         Screen = new Vector2(540, 960),
         Store = new[] { ("Lifes", 5) },
         Steps = Array.Empty<FrameStep>(),
