@@ -35,7 +35,7 @@ public static class Program
             if (options.SpriteSheet is { } sheet) return SaveSpriteSheet(options, sheet);
             if (options.SoundFolder is { } folder) return SaveSounds(folder);
             if (options.Bare) return BareWindow.Run(options);
-            using var host = new GameHost(options);
+            using var host = new GameHost(options, GameHost.ReadReplay(options));
             return host.Run();
         }
         catch (HostException failure)

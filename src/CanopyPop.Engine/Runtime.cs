@@ -196,6 +196,17 @@ public sealed class Runtime : IDisposable
         return result;
     }
 
+    /// <summary>Where the clock stands: what a replay restores so that the physics steps fall on the same frames.</summary>
+    public ClockState ClockNow => new(Clock.Time, Clock.FrameCount, Clock.PhysicsStepCount, _physicsDebt);
+
+    public void RestoreClock(ClockState state)
+    {
+        Clock.Time = state.Time;
+        Clock.FrameCount = state.Frames;
+        Clock.PhysicsStepCount = state.PhysicsSteps;
+        _physicsDebt = state.PhysicsOwed;
+    }
+
     // ---- the frame ----
 
     public void Tick(float seconds)

@@ -12,6 +12,7 @@ using CanopyPop.Game.Flow;
 using CanopyPop.Game.Level;
 using CanopyPop.Game.Play;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Replays;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 
@@ -128,6 +129,7 @@ public sealed class LevelPlayer
             PlaySeconds = playTook,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Trouble = trouble,
+            Replay = ReplayRecorder.Instance?.Finished,
         };
     }
 

@@ -4,15 +4,17 @@ using System.Globalization;
 namespace CanopyPop.Solver;
 
 /// <summary>
-/// solve LEVELS... [--seeds A-B] [--attempts N] [--markdown]
+/// solve LEVELS... [--seeds A-B] [--attempts N] [--markdown] [--replays DIR]
 ///   LEVELS: shipped level numbers and ranges ("1-60", "7", "3,5") or level files ("my/37.txt").
 /// Prints one row per level: won on how many seeds, shots, scores, the stars the plays earned and
-/// the thresholds they suggest. Exit code 1 when some level was lost on some seed.
+/// the thresholds they suggest; with --replays, every win is written to DIR as a replay file the
+/// game plays with --replay. Exit code 1 when some level was lost on some seed.
 /// </summary>
 public static class Program
 {
-    public const string Usage = "usage: solve LEVELS... [--seeds A-B] [--attempts N] [--markdown]\n" +
-                                "  LEVELS: shipped level numbers or ranges (1-60, 7, 3,5) or paths to level files";
+    public const string Usage = "usage: solve LEVELS... [--seeds A-B] [--attempts N] [--markdown] [--replays DIR]\n" +
+                                "  LEVELS: shipped level numbers or ranges (1-60, 7, 3,5) or paths to level files\n" +
+                                "  --replays DIR: write each win as a replay file (play it with the game's --replay FILE)";
 
     public static int Main(string[] args)
     {
@@ -36,6 +38,7 @@ public static class Program
             try
             {
                 var runs = options.Seeds.Select(seed => LevelSolver.Solve(level, seed, options.Attempts)).ToList();
+                if (options.Replays is { } replays) WriteReplays(replays, runs);
                 var summary = new LevelSummary(runs);
                 summaries.Add(summary);
                 table.Row(summary);
@@ -49,7 +52,23 @@ public static class Program
         return summaries.All(s => s.AllWon) ? 0 : 1;
     }
 
-    private sealed record Options(List<LevelSource> Levels, List<int> Seeds, int Attempts, bool Markdown)
+    /// <summary>A replay that cannot be written is said, and the solving goes on.</summary>
+    private static void WriteReplays(SolutionReplays replays, List<SolveResult> runs)
+    {
+        foreach (var run in runs)
+        {
+            try
+            {
+                if (replays.Write(run) is { } path) Console.Error.WriteLine($"replay: {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"replay: {replays.PathFor(run)} cannot be written: {e.Message}");
+            }
+        }
+    }
+
+    private sealed record Options(List<LevelSource> Levels, List<int> Seeds, int Attempts, bool Markdown, SolutionReplays? Replays)
     {
         public static Options Parse(string[] args)
         {
@@ -58,6 +77,7 @@ public static class Program
             var seeds = new List<int> { 1 };
             var attempts = LevelSolver.DefaultAttempts;
             var markdown = false;
+            SolutionReplays? replays = null;
             for (var i = 1; i < args.Length; i++)
             {
                 switch (args[i])
@@ -67,6 +87,9 @@ public static class Program
                         break;
                     case "--attempts":
                         attempts = Number(Value(args, ++i, "--attempts"));
+                        break;
+                    case "--replays":
+                        replays = new SolutionReplays(Value(args, ++i, "--replays"));
                         break;
                     case "--markdown":
                         markdown = true;
@@ -78,7 +101,7 @@ public static class Program
                 }
             }
             if (levels.Count == 0) throw new ArgumentException("name at least one level");
-            return new Options(levels, seeds, attempts, markdown);
+            return new Options(levels, seeds, attempts, markdown, replays);
         }
 
         private static string Value(string[] args, int i, string option) =>

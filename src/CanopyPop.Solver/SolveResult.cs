@@ -1,4 +1,5 @@
 using CanopyPop.Game.Level;
+using CanopyPop.Game.Replays;
 
 namespace CanopyPop.Solver;
 
@@ -27,6 +28,8 @@ public sealed record SolveResult
     /// <summary>Game seconds from the start of play to the goal (0 when it was not reached).</summary>
     public required float PlaySeconds { get; init; }
     public required double WallSeconds { get; init; }
+    /// <summary>The play written down as a replay, when it was played to the win window; null otherwise.</summary>
+    public Replay? Replay { get; init; }
     /// <summary>Why the play stopped short (a wait that never ended), or null.</summary>
     public string? Trouble { get; init; }
 }

@@ -22,6 +22,7 @@ public static class SpriteCatalogue
         .Concat(TutorialSprites.All())
         .Concat(FeelSprites.All())
         .Concat(ModeSprites.All())
+        .Concat(ReplaySprites.All())
         .ToArray();
 
     /// <summary>The native sizes suit a view this tall; smaller views get sprites painted smaller.</summary>

@@ -14,17 +14,25 @@ public sealed partial class GameHost
     private const double IdleFramesPerSecond = 4;
 
     private bool _drawing = true;
+    private readonly SteadyFrames _steady = new(1f / (float)FramesPerSecond);
 
-    private bool Idle => !_focused;
+    /// <summary>A replay keeps its pace without the focus: it is there to be watched.</summary>
+    private bool Idle => !_focused && _playback == null;
 
     private double FrameRate => Idle && _options.Frames == null ? IdleFramesPerSecond : FramesPerSecond;
 
     /// <summary>Ticks the runtime for the real time since the last frame and draws once, at the last tick.</summary>
     private void TickAndDraw()
     {
+        if (_playback is { } playback)
+        {
+            TickReplay(playback);
+            return;
+        }
         var idle = Idle;
         // the catching up covers one idle frame, not a stall (or a minimised spell, which pauses the game)
         var seconds = MathF.Min(_pacer.FrameSeconds > 0f ? _pacer.FrameSeconds : 1f / 60f, idle ? (float)(2 / IdleFramesPerSecond) : MaxFrameSeconds);
+        if (!idle) seconds = _steady.Next(seconds);
         _drawing = false;
         while (idle && seconds > MaxFrameSeconds)
         {

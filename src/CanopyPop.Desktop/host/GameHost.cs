@@ -14,6 +14,7 @@ using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Ads;
 using CanopyPop.Game.Editor;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Replays;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Ui;
 using Raylib_cs;
@@ -60,9 +61,11 @@ public sealed partial class GameHost : IDisposable
     private readonly DesktopNotifications _notifications;
     private readonly AutoPlayer? _autoPlayer;
 
-    public GameHost(HostOptions options)
+    public GameHost(HostOptions options, Replay? replay = null)
     {
+        options = ForReplay(options, replay);
         _options = options;
+        _replay = replay;
         _ = StartUpWarming.Start();
         GameWindow.Open(options, "Canopy Pop");
         var fontFiles = Task.Run(FontFiles.Find);
@@ -76,7 +79,8 @@ public sealed partial class GameHost : IDisposable
         if (DataFolder.TryCreate(folder) is { } folderProblem) Tell(log, folderProblem);
         else log.ToFile(Path.Combine(folder, LogFileName));
         _store = new SqliteSettingsStore(Path.Combine(folder, SettingsFileName), log.Warning);
-        _runtime = new Runtime(new RuntimeOptions { Store = _store, Log = log, DataFolder = folder });
+        _runtime = new Runtime(new RuntimeOptions { Store = replay == null ? _store : new MemorySettingsStore(), Log = log, DataFolder = folder, Assets = ReplayAssets(replay) });
+        if (replay == null) ReplayShelf.Folder = Path.Combine(folder, ReplayShelf.FolderName);
         _notifications = new DesktopNotifications(DBusAddress.Session, () => DateTime.UtcNow, ReminderCommand.For, log.Info);
         NotificationControler.Service = _notifications;
         MapScene.Register(_runtime);
@@ -136,8 +140,12 @@ public sealed partial class GameHost : IDisposable
             _pacer.FrameStarted();
             _stats.FrameStarted();
             _viewport = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            _input.Feed(_runtime.Input, _viewport);
-            _autoPlayer?.Steer();
+            // a replay's input is the recorded one
+            if (_playback == null)
+            {
+                _input.Feed(_runtime.Input, _viewport);
+                _autoPlayer?.Steer();
+            }
             if (_runtime.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             PressScriptedButtons();
             TickAndDraw();
@@ -156,7 +164,8 @@ public sealed partial class GameHost : IDisposable
         var scene = _options.Scene ?? StartScene;
         try
         {
-            _runtime.Scenes.LoadNow(scene);
+            if (_replay is { } replay) StartReplay(replay);
+            else _runtime.Scenes.LoadNow(scene);
             OpenAskedWindows();
             return true;
         }

@@ -34,6 +34,8 @@ public sealed record HostOptions
     public bool SizeGiven { get; init; }
     /// <summary>The language to play in (and keep), instead of the one chosen in the settings.</summary>
     public string? Language { get; init; }
+    /// <summary>A replay file to play back in the window.</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>Windows to open over the first scene, bottom first (for looking at them directly).</summary>
     public IReadOnlyList<string> Windows { get; init; } = Array.Empty<string>();
     /// <summary>Every this many frames the picture is saved into <see cref="RecordFolder"/> (for recordings of play).</summary>
@@ -43,7 +45,7 @@ public sealed record HostOptions
     public bool AutoPlay { get; init; }
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--autoplay] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--autoplay] [--replay FILE] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +70,7 @@ public sealed record HostOptions
                 "--level" => options with { Level = Positive(Value(), "--level") },
                 "--language" => options with { Language = LanguageName(Value()) },
                 "--window" => options with { Windows = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
+                "--replay" => options with { ReplayFile = Value() },
                 "--click" => options with { Clicks = options.Clicks.Append(Click(Value())).ToArray() },
                 "--record" => Record(options, Value()),
                 "--autoplay" => options with { AutoPlay = true },
@@ -78,6 +81,7 @@ public sealed record HostOptions
         }
         if ((options.RemindTitle == null) != (options.RemindText == null)) throw new ArgumentException("a reminder needs both --remind-title and --remind-text");
         if (options.CheckScreenshot && options.Screenshot == null) throw new ArgumentException("--check-screenshot needs --screenshot FILE");
+        if (options.ReplayFile != null && (options.Scene != null || options.Level != null)) throw new ArgumentException("--replay plays the replay's own level: it takes no --scene or --level");
         if (options.Screenshot != null && options.Frames == null) throw new ArgumentException("--screenshot needs --frames N (the last frame is saved)");
         return options;
     }

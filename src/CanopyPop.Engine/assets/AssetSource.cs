@@ -1,11 +1,25 @@
 namespace CanopyPop.Engine.Assets;
 
-/// <summary>Text assets shipped with the game, read by a relative path below one root folder.</summary>
+/// <summary>
+/// Text assets shipped with the game, read by a relative path below one root folder; a few may be
+/// given in memory instead (a level that exists only in a replay or an editor).
+/// </summary>
 public sealed class AssetSource
 {
     private readonly string _root;
+    private readonly Dictionary<string, string> _given = new(StringComparer.Ordinal);
 
     public AssetSource(string root) => _root = Path.GetFullPath(root);
+
+    /// <summary>The same assets, with the text at <paramref name="relativePath"/> taken from memory rather than the folder.</summary>
+    public AssetSource With(string relativePath, string text)
+    {
+        if (Resolve(relativePath) is not { } full) throw new ArgumentException($"{relativePath} is not a path below the assets folder", nameof(relativePath));
+        var copy = new AssetSource(_root);
+        foreach (var (path, given) in _given) copy._given[path] = given;
+        copy._given[full] = text;
+        return copy;
+    }
 
     /// <summary>The assets folder beside the running program.</summary>
     public static AssetSource BesideProgram() => new(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -16,13 +30,15 @@ public sealed class AssetSource
     public string? ReadText(string relativePath)
     {
         var full = Resolve(relativePath);
-        if (full == null || !File.Exists(full)) return null;
+        if (full == null) return null;
+        if (_given.TryGetValue(full, out var given)) return given;
+        if (!File.Exists(full)) return null;
         try { return File.ReadAllText(full); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    public bool Exists(string relativePath) => Resolve(relativePath) is { } full && File.Exists(full);
+    public bool Exists(string relativePath) => Resolve(relativePath) is { } full && (_given.ContainsKey(full) || File.Exists(full));
 
     public IEnumerable<string> List(string relativeFolder, string pattern)
     {

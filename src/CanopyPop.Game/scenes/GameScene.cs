@@ -46,6 +46,7 @@ public static class GameScene
 
     public static void Build(Runtime rt)
     {
+        Replays.ReplayRecorder.Attach(rt);
         Online.OnlineServices.Ensure(rt);
         Profile.StoredValueCheck.Repair(rt);
         GameLayers.Define(rt);

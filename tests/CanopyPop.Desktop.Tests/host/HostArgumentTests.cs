@@ -27,6 +27,11 @@ public sealed class HostArgumentTests : IDisposable
         { "--record 10:FILE", 2, "is a file; it wants a folder" },
         { "--level 0", 2, "--level wants a positive whole number" },
         { "--level 999", 2, "--level 999: the game has levels 1 to" },
+        { "--replay", 2, "--replay needs a value" },
+        { "--replay FILE --level 3", 2, "--replay plays the replay's own level" },
+        { "--replay FOLDER/none.replay", 1, "there is no replay file at" },
+        { "--replay FOLDER", 1, "is a folder, not a replay file" },
+        { "--replay FILE", 1, "the file is empty" },
         { "--frames 1", 1, "no display" },
     };
 
