@@ -3,6 +3,7 @@ using CanopyPop.Engine;
 using CanopyPop.Engine.Assets;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Engine.Testing;
+using CanopyPop.Engine.Ui;
 using CanopyPop.Game.Balls;
 using CanopyPop.Game.Field;
 using CanopyPop.Game.Flow;
@@ -79,6 +80,9 @@ public sealed class GameHarness : IDisposable
     public Ball? BallAt(int row, int col) => Creator.GetSquare(row, col).Busy;
 
     public Vector3 SquarePosition(int row, int col) => Creator.GetSquare(row, col).Transform.Position;
+
+    /// <summary>What the HUD's goal counter shows.</summary>
+    public string GoalLabel() => Runtime.FindPath(SceneNames.HudGoalCounter + "/Target")!.Get<UiLabel>()!.Text;
 
     public IEnumerable<Ball> GridBalls() =>
         Runtime.Find("-Ball")!.Transform.Children.Select(c => c.Object.Get<Ball>()).OfType<Ball>();

@@ -15,9 +15,6 @@ namespace CanopyPop.Game.Tests.Play;
 [Collection("Game")]
 public class ColorBallLevelTests
 {
-    private static string GoalLabel(GameHarness game) =>
-        game.Runtime.FindPath(SceneNames.HudGoalCounter + "/Target")!.Get<UiLabel>()!.Text;
-
     [Theory]
     [InlineData(ItemColor.RED, 1, 4, 4)]
     [InlineData(ItemColor.GREEN, 1, 9, 0)]
@@ -31,7 +28,7 @@ public class ColorBallLevelTests
         game.ShootAndSettle(game.SquarePosition(row, col));
 
         Assert.Equal(counted, LevelData.GetTargetCount());
-        Assert.Equal($"{counted}/9", GoalLabel(game));
+        Assert.Equal($"{counted}/9", game.GoalLabel());
         Assert.Equal(GameState.Playing, game.State);
     }
 

@@ -24,9 +24,6 @@ public class RoundLevelTests
 
     private static LockLevelRounded Ring => LockLevelRounded.Instance!;
 
-    private static string GoalLabel(GameHarness game) =>
-        game.Runtime.FindPath(SceneNames.HudGoalCounter + "/Target")!.Get<UiLabel>()!.Text;
-
     private static Vector3 Square(GameHarness game, int fileRow, int col) => game.SquarePosition(fileRow + Drop, col);
 
     [Fact]
@@ -42,7 +39,7 @@ public class RoundLevelTests
         Assert.Null(game.BallAt(2, 5));
         Assert.False(game.Main.TopBorder!.Get<CanopyPop.Engine.Physics.Collider>()!.Enabled);
         Assert.Equal(3, Ring.Holders);
-        Assert.Equal("3", GoalLabel(game));
+        Assert.Equal("3", game.GoalLabel());
         Assert.Equal("icon_centre", game.Runtime.FindPath(SceneNames.HudGoalCounter + "/Icon")!.Get<UiImage>()!.Sprite);
     }
 
@@ -78,7 +75,7 @@ public class RoundLevelTests
         Assert.Equal(0f, Ring.newRot);
         Assert.Equal(0f, Ring.Transform.Rotation);
         Assert.Equal(1, Ring.Holders);
-        Assert.Equal("1", GoalLabel(game));
+        Assert.Equal("1", game.GoalLabel());
         Assert.Equal(GameState.Playing, game.State);
     }
 

@@ -18,9 +18,6 @@ namespace CanopyPop.Game.Tests.Play;
 [Collection("Game")]
 public class TopLevelTests
 {
-    private static string GoalLabel(GameHarness game) =>
-        game.Runtime.FindPath(SceneNames.HudGoalCounter + "/Target")!.Get<UiLabel>()!.Text;
-
     [Theory]
     [InlineData(500, new[] { 4, 8 })]
     [InlineData(501, new[] { 4, 5 })]
@@ -36,7 +33,7 @@ public class TopLevelTests
         Assert.All(starred, c => Assert.True(top[c]!.itemKind!.star));
         Assert.All(starred, c => Assert.EndsWith("_star", top[c]!.Renderer.Sprite));
         Assert.Equal(starred.Length, LevelData.GetTotalTargetCount());
-        Assert.Equal($"0/{starred.Length}", GoalLabel(game));
+        Assert.Equal($"0/{starred.Length}", game.GoalLabel());
         Assert.Equal("icon_top_star", game.Runtime.FindPath(SceneNames.HudGoalCounter + "/Icon")!.Get<UiImage>()!.Sprite);
     }
 
@@ -49,7 +46,7 @@ public class TopLevelTests
         game.ArmLaunchBall(ItemColor.RED);
         game.ShootAndSettle(game.SquarePosition(1, 4));
         Assert.Equal(1, LevelData.GetTargetCount());
-        Assert.Equal("1/2", GoalLabel(game));
+        Assert.Equal("1/2", game.GoalLabel());
         Assert.Equal(GameState.Playing, game.State);
 
         game.WaitUntilReady();
