@@ -63,6 +63,7 @@ public sealed partial class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         _options = options;
+        NativeHeap.KeepBigBlocksApart();
         _ = StartUpWarming.Start();
         GameWindow.Open(options, "Canopy Pop");
         var fontFiles = Task.Run(FontFiles.Find);
