@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace CanopyPop.Desktop.Art;
@@ -32,7 +31,7 @@ public sealed class SpriteCache
     {
         try
         {
-            using var reader = Open();
+            using var reader = OpenReader();
             return ReadHeader(reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -63,46 +62,42 @@ public sealed class SpriteCache
         File.Move(temporary, _file, overwrite: true);
     }
 
-    /// <summary>Hands every sprite to <paramref name="take"/> in catalogue order, its pixels in one reused native buffer.</summary>
-    public unsafe void Read(Action<int, MipChainView> take)
+    /// <summary>
+    /// Opens the file for reading its sprites one at a time (the caller disposes it). Throws
+    /// InvalidDataException when the file is not this build's.
+    /// </summary>
+    public CachedSprites Open()
     {
-        using var reader = Open();
-        if (!ReadHeader(reader, out var entries)) throw new InvalidDataException("the sprite cache is not this build's");
-        var largest = entries.Max(e => e.Length);
-        var buffer = (byte*)NativeMemory.Alloc((nuint)largest);
+        var stream = new FileStream(_file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
         try
         {
-            for (var i = 0; i < entries.Length; i++)
-            {
-                var span = new Span<byte>(buffer, entries[i].Length);
-                reader.BaseStream.ReadExactly(span);
-                take(i, new MipChainView(entries[i].Width, entries[i].Height, entries[i].Levels, span));
-            }
+            using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+            if (!ReadHeader(reader, out var entries)) throw new InvalidDataException("the sprite cache is not this build's");
+            return new CachedSprites(stream, entries, stream.Position);
         }
-        finally
+        catch
         {
-            NativeMemory.Free(buffer);
+            stream.Dispose();
+            throw;
         }
     }
 
-    private BinaryReader Open() => new(new FileStream(_file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16), Encoding.UTF8);
-
-    private readonly record struct Entry(int Width, int Height, int Levels, int Length);
+    private BinaryReader OpenReader() => new(new FileStream(_file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16), Encoding.UTF8);
 
     private bool ReadHeader(BinaryReader reader) => ReadHeader(reader, out _);
 
-    private bool ReadHeader(BinaryReader reader, out Entry[] entries)
+    private bool ReadHeader(BinaryReader reader, out SpriteCacheEntry[] entries)
     {
-        entries = Array.Empty<Entry>();
+        entries = Array.Empty<SpriteCacheEntry>();
         try
         {
             if (reader.ReadUInt32() != Magic || new Guid(reader.ReadBytes(16)) != ArtVersion || reader.ReadInt32() != _recipes.Count) return false;
-            var found = new Entry[_recipes.Count];
+            var found = new SpriteCacheEntry[_recipes.Count];
             long total = 0;
             for (var i = 0; i < found.Length; i++)
             {
                 var name = reader.ReadString();
-                found[i] = new Entry(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+                found[i] = new SpriteCacheEntry(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
                 if (name != _recipes[i].Name || found[i].Width != _recipes[i].Width || found[i].Height != _recipes[i].Height
                     || found[i].Length != MipChain.Bytes(found[i].Width, found[i].Height, !_recipes[i].Backdrop)) return false;
                 total += found[i].Length;

@@ -62,7 +62,7 @@ public static class SpriteCatalogue
     /// </summary>
     public static Task<MipChain[]?> Prepare(SpriteCache cache) => Task.Run(() => cache.IsCurrent() ? null : RenderTextures(cache.Recipes));
 
-    /// <summary>Uploads the painted sprites and writes them to the cache, or uploads the cached ones; a damaged cache is painted over.</summary>
+    /// <summary>Uploads the painted sprites and writes them to the cache, or takes the cached ones (uploaded as they are first drawn); a damaged cache is painted over.</summary>
     public static SpriteLibrary Upload(SpriteCache cache, MipChain[]? painted, Log log)
     {
         var library = new SpriteLibrary(log);
@@ -70,7 +70,7 @@ public static class SpriteCatalogue
         {
             try
             {
-                cache.Read((i, pixels) => library.Add(cache.Recipes[i], pixels));
+                library.AddCached(cache.Open(), cache.Recipes);
                 return library;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

@@ -19,6 +19,8 @@ public sealed class SpriteLibrary : IDisposable
     private readonly Log _log;
     private readonly SpriteTexture _placeholder;
     private readonly List<Texture2D> _uploaded = new();
+    private readonly Dictionary<string, (SpriteRecipe Recipe, int Index)> _unread = new();
+    private CachedSprites? _cache;
 
     public SpriteLibrary(Log log)
     {
@@ -31,6 +33,16 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>Uploads a recipe's painted pixels (the caller may reuse the buffer afterwards).</summary>
     public void Add(SpriteRecipe recipe, MipChainView pixels) => _sprites[recipe.Name] = Upload(pixels, recipe.SliceBorder);
 
+    /// <summary>
+    /// Takes the cache's sprites, each uploaded the first time it is drawn (a scene draws only a
+    /// part of them); the library closes the file when it is disposed.
+    /// </summary>
+    public void AddCached(CachedSprites cache, IReadOnlyList<SpriteRecipe> recipes)
+    {
+        _cache = cache;
+        for (var i = 0; i < recipes.Count; i++) _unread[recipes[i].Name] = (recipes[i], i);
+    }
+
     /// <summary>Sprites the game made at run time, looked up when the painted ones have no such name.</summary>
     public Func<string, SpriteTexture?>? Extra { get; set; }
 
@@ -39,9 +51,26 @@ public sealed class SpriteLibrary : IDisposable
         get
         {
             if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+            if (_unread.Remove(name, out var unread)) return _sprites[name] = ReadCached(unread.Recipe, unread.Index);
             if (Extra?.Invoke(name) is { } extra) return extra;
             _log.Warning($"sprite '{name}' does not exist: drawn as a placeholder");
             _sprites[name] = _placeholder;
+            return _placeholder;
+        }
+    }
+
+    /// <summary>A sprite from the cache; a file that fails now shows a placeholder and one log line, as a missing sprite does.</summary>
+    private SpriteTexture ReadCached(SpriteRecipe recipe, int index)
+    {
+        try
+        {
+            var texture = _placeholder;
+            _cache!.Read(index, pixels => texture = Upload(pixels, recipe.SliceBorder));
+            return texture;
+        }
+        catch (IOException e)
+        {
+            _log.Warning($"sprite '{recipe.Name}' cannot be read from the sprite cache ({e.Message}): drawn as a placeholder");
             return _placeholder;
         }
     }
@@ -73,5 +102,8 @@ public sealed class SpriteLibrary : IDisposable
         foreach (var texture in _uploaded) Raylib.UnloadTexture(texture);
         _uploaded.Clear();
         _sprites.Clear();
+        _unread.Clear();
+        _cache?.Dispose();
+        _cache = null;
     }
 }

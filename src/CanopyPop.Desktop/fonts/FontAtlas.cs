@@ -39,18 +39,29 @@ public sealed unsafe class FontAtlas
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        // the glyphs' own pictures are only for drawing text into images on the CPU
+        var sizes = new (int W, int H)[codepoints.Length];
+        for (var i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var layout = GlyphShelves.Pack(sizes, Padding);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+        // white everywhere, the glyphs' coverage as alpha, as raylib's own atlas is
+        var top = new byte[layout.Width * layout.Height * 2];
+        for (var i = 0; i < top.Length; i += 2) top[i] = 255;
         for (var i = 0; i < codepoints.Length; i++)
         {
+            var (x, y) = layout.Places[i];
+            var (w, h) = sizes[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            var coverage = (byte*)glyphs[i].Image.Data;
+            if (coverage != null)
+                for (var row = 0; row < h; row++)
+                    for (var column = 0; column < w; column++)
+                        top[((y + row) * layout.Width + x + column) * 2 + 1] = coverage[row * w + column];
+            // the glyphs' own pictures are only for drawing text into images on the CPU
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        var (levels, pixels) = Levels(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height);
-        var made = new FontAtlas(size, codepoints.Length, glyphs, recs, atlas.Width, atlas.Height, levels, pixels);
-        Raylib.UnloadImage(atlas);
-        return made;
+        var (levels, pixels) = Levels(top, layout.Width, layout.Height);
+        return new FontAtlas(size, codepoints.Length, glyphs, recs, layout.Width, layout.Height, levels, pixels);
     }
 
     /// <summary>The atlas (grey and alpha) with every smaller level after it, each the average of 2 × 2 of the one before.</summary>

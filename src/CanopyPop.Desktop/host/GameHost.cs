@@ -66,6 +66,7 @@ public sealed partial class GameHost : IDisposable
         options = ForReplay(options, replay);
         _options = options;
         _replay = replay;
+        NativeHeap.KeepBigBlocksApart();
         _ = StartUpWarming.Start();
         GameWindow.Open(options, "Canopy Pop");
         var fontFiles = Task.Run(FontFiles.Find);

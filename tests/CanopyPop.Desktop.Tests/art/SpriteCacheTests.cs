@@ -26,7 +26,9 @@ public sealed class SpriteCacheTests : IDisposable
         cache.Write(painted);
         Assert.True(cache.IsCurrent());
         var read = new List<(int W, int H, int Levels, byte[] Data)>();
-        cache.Read((i, pixels) => read.Add((pixels.Width, pixels.Height, pixels.Levels, pixels.Data.ToArray())));
+        using (var cached = cache.Open())
+            for (var i = 0; i < painted.Length; i++)
+                cached.Read(i, pixels => read.Add((pixels.Width, pixels.Height, pixels.Levels, pixels.Data.ToArray())));
 
         Assert.Equal(painted.Select(p => (p.Width, p.Height, p.Levels)), read.Select(r => (r.W, r.H, r.Levels)));
         for (var i = 0; i < painted.Length; i++) Assert.Equal(painted[i].Data, read[i].Data);
@@ -43,10 +45,27 @@ public sealed class SpriteCacheTests : IDisposable
         var bytes = System.IO.File.ReadAllBytes(File);
         System.IO.File.WriteAllBytes(File, bytes[..^7]);
         Assert.False(cache.IsCurrent());
-        Assert.Throws<InvalidDataException>(() => cache.Read((_, _) => { }));
+        Assert.Throws<InvalidDataException>(() => cache.Open());
 
         System.IO.File.WriteAllText(File, "not a sprite cache at all");
         Assert.False(cache.IsCurrent());
+    }
+
+    [Fact]
+    public void Sprites_are_read_one_at_a_time_in_any_order_and_a_file_cut_after_opening_fails_the_read()
+    {
+        var painted = SpriteCatalogue.RenderTextures(Recipes);
+        var cache = new SpriteCache(File, Recipes);
+        cache.Write(painted);
+
+        using var cached = cache.Open();
+        byte[]? last = null;
+        cached.Read(1, pixels => last = pixels.Data.ToArray());
+        Assert.Equal(painted[1].Data, last);
+
+        using (var cut = new FileStream(File, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            cut.SetLength(cut.Length - painted[1].Data.Length - 5);
+        Assert.ThrowsAny<IOException>(() => cached.Read(0, _ => { }));
     }
 
     [Fact]
