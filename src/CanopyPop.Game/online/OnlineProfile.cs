@@ -1,9 +1,9 @@
-using System.Security.Cryptography;
 using System.Text;
 using CanopyPop.Engine;
 using CanopyPop.Engine.Storage;
 using CanopyPop.Game.Map;
 using CanopyPop.Game.Profile;
+using CanopyPop.Game.Replays;
 using CanopyPop.Game.Scenes;
 
 namespace CanopyPop.Game.Online;
@@ -20,7 +20,7 @@ public static class OnlineProfile
     {
         if (userId.Length == 0) return "";
         if (ProfiledStore.IsValidName(userId)) return userId;
-        return "u" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(userId)))[..32].ToLowerInvariant();
+        return "u" + Convert.ToHexString(Sha256.HashData(Encoding.UTF8.GetBytes(userId)))[..32].ToLowerInvariant();
     }
 
     /// <summary>
