@@ -17,6 +17,8 @@ public sealed record HostOptions
     public bool Verbose { get; init; }
     /// <summary>Only the window, cleared and presented: the yardstick the game's cost is measured against.</summary>
     public bool Bare { get; init; }
+    /// <summary>The bare window that also draws a rectangle and a line of text each frame: what drawing anything at all costs.</summary>
+    public bool BareDraw { get; init; }
     public string? SpriteSheet { get; init; }
     public string? SoundFolder { get; init; }
     /// <summary>The scene to open instead of the map (for looking at one directly).</summary>
@@ -45,7 +47,7 @@ public sealed record HostOptions
     public bool AutoPlay { get; init; }
 
     public const string Usage =
-        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--autoplay] [--replay FILE] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
+        "usage: CanopyPop.Desktop [--frames N] [--screenshot FILE.png [--check-screenshot]] [--stats] [--bare] [--bare-draw] [--verbose] [--size WxH] [--scene map|game|showcase|editor] [--level N] [--language NAME] [--window NAME[,NAME]] [--click FRAME:PATH]... [--record EVERY:FOLDER] [--autoplay] [--replay FILE] [--sprite-sheet FILE.png] [--sound-files FOLDER] [--remind-title T --remind-text M] [-h|--help]";
 
     /// <summary>Reads the arguments; a bad one gives a message saying which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -62,6 +64,7 @@ public sealed record HostOptions
                 "--check-screenshot" => options with { CheckScreenshot = true },
                 "--stats" => options with { Stats = true },
                 "--bare" => options with { Bare = true },
+                "--bare-draw" => options with { Bare = true, BareDraw = true },
                 "--verbose" => options with { Verbose = true },
                 "--sprite-sheet" => options with { SpriteSheet = Png(Value(), "--sprite-sheet") },
                 "--sound-files" => options with { SoundFolder = Value() },
