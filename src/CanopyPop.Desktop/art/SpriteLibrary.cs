@@ -5,9 +5,11 @@ namespace CanopyPop.Desktop.Art;
 
 /// <summary>
 /// A sprite on the GPU: premultiplied, mipmapped, with its 9-slice border in texture pixels;
-/// opaque when no pixel of it is see-through (such sprites are drawn without blending).
+/// opaque when no pixel of it is see-through (such sprites are drawn without blending). Every
+/// pixel it shows lies within <paramref name="Reach"/> texture pixels of its centre (unknown:
+/// infinite), which tells which draws cannot touch.
 /// </summary>
-public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder, bool Opaque = false);
+public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder, bool Opaque = false, float Reach = float.PositiveInfinity);
 
 /// <summary>
 /// The painted sprites as textures, looked up by name. A name with no recipe gets a magenta
@@ -86,7 +88,7 @@ public sealed class SpriteLibrary : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _uploaded.Add(texture);
-        return new SpriteTexture(texture, sliceBorder, IsOpaque(chain));
+        return new SpriteTexture(texture, sliceBorder, IsOpaque(chain), SpriteReach.Of(chain));
     }
 
     private static bool IsOpaque(MipChainView chain)

@@ -9,12 +9,19 @@ namespace CanopyPop.Desktop.Render;
 /// <summary>
 /// The world through the main camera: sprites, lines and particle bursts, sorted by sorting
 /// layer, then order, then creation, over the camera's background colour (left out where an
-/// opaque backdrop covers the view).
+/// opaque backdrop covers the view). Sprites of one layer and order that cannot touch are then
+/// drawn texture by texture (<see cref="TextureBatching"/>), which leaves the picture unchanged.
 /// </summary>
 public sealed class WorldPainter
 {
     private readonly SpriteLibrary _sprites;
     private readonly List<(int Layer, int Order, long Id, Component Item)> _items = new();
+    private readonly List<SpriteDraw?> _planned = new();
+    private readonly List<BatchItem> _batch = new();
+    private readonly List<int> _order = new();
+
+    /// <summary>A sprite as it will be drawn: its texture and where, how big and how turned on screen.</summary>
+    private readonly record struct SpriteDraw(SpriteTexture Look, Vector2 At, Vector2 Size, float Turn, bool FlipX, bool FlipY, ColorRgba Color, bool Plain);
 
     public WorldPainter(SpriteLibrary sprites) => _sprites = sprites;
 
@@ -26,11 +33,13 @@ public sealed class WorldPainter
         Collect(runtime);
         var background = into.Commands.Count;
         into.Rectangle(new RectF(viewport.X, viewport.Y, viewport.Width, viewport.Height), DrawList.Tint(camera.Background with { A = 1f }));
-        foreach (var (_, _, _, item) in _items)
+        Plan(view);
+        TextureBatching.Order(_batch, _order);
+        foreach (var index in _order)
         {
-            switch (item)
+            switch (_items[index].Item)
             {
-                case SpriteRenderer sprite: DrawSprite(sprite, view, into); break;
+                case SpriteRenderer when _planned[index] is { } sprite: DrawSprite(sprite, into); break;
                 case LineRenderer line: DrawLine(line, view, into); break;
                 case ParticleBurst burst: DrawBurst(burst, view, into); break;
             }
@@ -68,20 +77,47 @@ public sealed class WorldPainter
     private static readonly Comparison<(int Layer, int Order, long Id, Component Item)> DrawingOrder =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
 
-    private void DrawSprite(SpriteRenderer sprite, WorldView view, DrawList into)
+    /// <summary>Works out every sprite's draw (null where it draws nothing) and what the batching needs to know of each item.</summary>
+    private void Plan(WorldView view)
+    {
+        _planned.Clear();
+        _batch.Clear();
+        foreach (var (layer, order, _, item) in _items)
+        {
+            var group = (long)layer << 32 | (uint)order;
+            var draw = item is SpriteRenderer sprite ? PlanSprite(sprite, view) : null;
+            _planned.Add(draw);
+            if (draw is not { } d)
+                _batch.Add(new BatchItem(0, group, default, 0f, Barrier: item is not SpriteRenderer));
+            else
+            {
+                var texture = d.Look.Texture;
+                var pixelScale = MathF.Max(d.Size.X / texture.Width, d.Size.Y / texture.Height);
+                _batch.Add(new BatchItem(texture.Id, group, d.At, d.Look.Reach * pixelScale));
+            }
+        }
+    }
+
+    private SpriteDraw? PlanSprite(SpriteRenderer sprite, WorldView view)
     {
         var t = sprite.Transform;
         var scale = t.LossyScale;
         var size = new Vector2(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y)) * view.PixelsPerUnit;
-        if (size.X < 0.01f || size.Y < 0.01f || sprite.Color.A <= 0f) return;
+        if (size.X < 0.01f || size.Y < 0.01f || sprite.Color.A <= 0f) return null;
         var at = view.ToScreen(t.Position);
-        if (!view.Shows(at, MathF.Max(size.X, size.Y))) return;
+        if (!view.Shows(at, MathF.Max(size.X, size.Y))) return null;
         var look = _sprites[sprite.Sprite!];
         var turn = t.Rotation + sprite.Turn;
-        if (look.Opaque && turn == 0f && sprite.Color == ColorRgba.White && !sprite.FlipX && scale.X > 0 && scale.Y > 0)
-            into.Opaque(look.Texture, new RectF(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y));
+        var plain = look.Opaque && turn == 0f && sprite.Color == ColorRgba.White && !sprite.FlipX && scale.X > 0 && scale.Y > 0;
+        return new SpriteDraw(look, at, size, turn, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, sprite.Color, plain);
+    }
+
+    private static void DrawSprite(SpriteDraw d, DrawList into)
+    {
+        if (d.Plain)
+            into.Opaque(d.Look.Texture, new RectF(d.At.X - d.Size.X / 2, d.At.Y - d.Size.Y / 2, d.Size.X, d.Size.Y));
         else
-            into.Sprite(look.Texture, at, size, -turn, sprite.FlipX ^ (scale.X < 0), scale.Y < 0, DrawList.Tint(sprite.Color));
+            into.Sprite(d.Look.Texture, d.At, d.Size, -d.Turn, d.FlipX, d.FlipY, DrawList.Tint(d.Color));
     }
 
     private static void DrawLine(LineRenderer line, WorldView view, DrawList into)
