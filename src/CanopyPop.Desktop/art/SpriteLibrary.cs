@@ -5,9 +5,9 @@ namespace CanopyPop.Desktop.Art;
 
 /// <summary>
 /// A sprite on the GPU: premultiplied, mipmapped, with its 9-slice border in texture pixels;
-/// opaque when no pixel of it is see-through (such sprites are drawn without blending). Every
-/// pixel it shows lies within <paramref name="Reach"/> texture pixels of its centre (unknown:
-/// infinite), which tells which draws cannot touch.
+/// opaque when no pixel of it is see-through (such sprites are drawn without blending). Its solid
+/// pixels lie within <paramref name="Reach"/> texture pixels of its centre (unknown: infinite),
+/// which tells which draws cannot overlap.
 /// </summary>
 public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder, bool Opaque = false, float Reach = float.PositiveInfinity);
 

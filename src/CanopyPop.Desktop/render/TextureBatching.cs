@@ -3,9 +3,8 @@ using System.Numerics;
 namespace CanopyPop.Desktop.Render;
 
 /// <summary>
-/// One thing to draw, as the batching sees it: its texture, the tie group whose members may be
-/// drawn in any order that gives the same picture (same layer and order), and the circle that
-/// holds every pixel it can paint. A barrier (a line, a burst) is never moved past.
+/// One thing to draw, as the batching sees it: its texture, its tie group (same layer and order),
+/// and the circle that holds its solid part. A barrier (a line, a burst) is never moved past.
 /// </summary>
 public readonly record struct BatchItem(uint Texture, long Group, Vector2 Centre, float Radius, bool Barrier = false);
 
@@ -13,9 +12,8 @@ public readonly record struct BatchItem(uint Texture, long Group, Vector2 Centre
 /// Reorders draws so that draws of one texture follow each other: each software-rendered draw
 /// call costs time and memory, and a grid of balls in many colours would switch texture at almost
 /// every ball. A draw moves back only past draws of its own tie group whose circles it does not
-/// overlap, and draws that share no pixel can be painted in either order. Circles that just touch
-/// (balls side by side) count as apart: there the texture filter may let two faint edge pixels
-/// meet, and their order changes nothing anyone can see.
+/// overlap, so only soft rims (pixels under a quarter opaque, where balls side by side meet) may
+/// end up painted in another order, which changes nothing anyone can see.
 /// </summary>
 public static class TextureBatching
 {

@@ -12,13 +12,15 @@ public class SpriteReachTests
     }
 
     [Fact]
-    public void ReachIsTheFarCornerOfTheFarthestVisiblePixel()
+    public void ReachIsTheFarSideOfTheFarthestSolidPixel()
     {
         Assert.Equal(0f, ReachOf(8, 8));
-        // the pixel just right of the centre of an 8×8 sprite: its far corner is at (1, 1) from the centre
-        Assert.Equal(MathF.Sqrt(2f), ReachOf(8, 8, (4, 4, 1f)), 3);
-        // a barely visible corner pixel reaches the corner of the sprite
-        Assert.Equal(MathF.Sqrt(4f * 4f + 2f * 2f), ReachOf(8, 4, (7, 0, 0.01f), (4, 2, 1f)), 3);
+        Assert.Equal(0f, ReachOf(8, 8, (0, 0, 0.2f)));
+        // the pixel just right of and below the centre of an 8×8 sprite: its centre is (0.5, 0.5) from the sprite's
+        Assert.Equal(MathF.Sqrt(0.5f) + 0.5f, ReachOf(8, 8, (4, 4, 1f)), 3);
+        // a faint corner pixel is rim, a solid one reaches the corner
+        Assert.Equal(MathF.Sqrt(0.5f) + 0.5f, ReachOf(8, 4, (7, 0, 0.2f), (4, 2, 1f)), 3);
+        Assert.Equal(MathF.Sqrt(3.5f * 3.5f + 1.5f * 1.5f) + 0.5f, ReachOf(8, 4, (7, 0, 0.3f), (4, 2, 1f)), 3);
     }
 
     [Fact]
@@ -27,6 +29,6 @@ public class SpriteReachTests
         using var pixmap = new Pixmap(64, 64);
         new Pen(pixmap).Fill(Shape.Circle(50, 50, 40), Rgba.Hex("E04040"));
         var reach = SpriteReach.Of(MipChain.From(pixmap).View);
-        Assert.InRange(reach, 25.6f, 27.5f);
+        Assert.InRange(reach, 25.1f, 26.6f);
     }
 }
