@@ -5,8 +5,8 @@
 # one after another (each N frames, with --stats), then prints the median of each figure and the
 # game's ratios to the bare window.
 #   bench/window/compare.sh [ROUNDS] [FRAMES] [WxH]      (needs DISPLAY, e.g. under Xvfb)
-# With PUBLISHED=1 both run from the published build (dotnet publish -r linux-x64, compiled ahead
-# of time), as a player gets it; otherwise from the Release build.
+# With PUBLISHED=1 both run from the published build (dotnet publish -r linux-x64, a NativeAOT
+# executable), as a player gets it; otherwise from the Release build.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds="${1:-3}"
@@ -15,22 +15,22 @@ size="${3:-540x960}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 if [ "${PUBLISHED:-0}" = 1 ]; then
-    dotnet publish src/CanopyPop.Desktop -c Release -r linux-x64 --self-contained false -o "$work/app" -v quiet -nologo >/dev/null
-    dll="$work/app/CanopyPop.Desktop.dll"
+    dotnet publish src/CanopyPop.Desktop -c Release -r linux-x64 -o "$work/app" -v quiet -nologo >/dev/null
+    game=("$work/app/CanopyPop.Desktop")
 else
     dotnet build src/CanopyPop.Desktop -c Release -v quiet -nologo >/dev/null
-    dll=src/CanopyPop.Desktop/bin/Release/net10.0/CanopyPop.Desktop.dll
+    game=(dotnet src/CanopyPop.Desktop/bin/Release/net10.0/CanopyPop.Desktop.dll)
 fi
 # one data folder for every run, so the game finds what an earlier start left (as a player's would)
 export XDG_DATA_HOME="$work/data"
 mkdir -p "$XDG_DATA_HOME"
-dotnet "$dll" --frames 30 --size "$size" >/dev/null 2>&1
+"${game[@]}" --frames 30 --size "$size" >/dev/null 2>&1
 
 run() # NAME ARGS...: one run, its --stats lines kept as NAME.ROUND (a run that crashes is tried again, twice at most)
 {
     local name="$1"; shift
     for _ in 1 2 3; do
-        dotnet "$dll" "$@" --frames "$frames" --size "$size" --stats 2>/dev/null >"$work/$name.$round" && return 0
+        "${game[@]}" "$@" --frames "$frames" --size "$size" --stats 2>/dev/null >"$work/$name.$round" && return 0
         echo "a run of $name failed; trying again" >&2
     done
 }

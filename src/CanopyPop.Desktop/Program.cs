@@ -1,4 +1,5 @@
 using CanopyPop.Desktop.Art;
+using CanopyPop.Desktop.Editor;
 using CanopyPop.Desktop.Fonts;
 using CanopyPop.Desktop.Host;
 using CanopyPop.Desktop.Sound;
@@ -12,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the level editor's solver, which the native build carries inside this program
+        if (args is [SolverProcess.Verb, ..]) return Solver.Program.Main(args);
         HostOptions options;
         try
         {

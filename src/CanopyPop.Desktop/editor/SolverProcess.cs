@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using CanopyPop.Game.Editor;
 
@@ -9,12 +10,23 @@ namespace CanopyPop.Desktop.Editor;
 /// Runs the level solver for the editor as a process of its own: the solver builds game runtimes,
 /// which would reset the running game's process-wide state, so it cannot share this process.
 /// The level goes to it as a file in a fresh temporary folder, never on a command line; its table
-/// comes back on standard output.
+/// comes back on standard output. The solver is the program beside the game, or, when
+/// <paramref name="carrier"/> is given and there is none, that program run with "solve".
 /// </summary>
-public sealed class SolverProcess(string solverFolder) : ILevelSolving
+public sealed class SolverProcess(string solverFolder, string? carrier = null) : ILevelSolving
 {
     /// <summary>The seeds played, as many as the levels README's suggestions are made from.</summary>
     public const string Seeds = "1-8";
+
+    /// <summary>The solver's command, the first argument it is given.</summary>
+    public const string Verb = "solve";
+
+    /// <summary>
+    /// The solver beside this program; the native build has no solver beside it but is compiled
+    /// with the solver inside, so there it is this program itself.
+    /// </summary>
+    public static SolverProcess BesideProgram() =>
+        new(AppContext.BaseDirectory, RuntimeFeature.IsDynamicCodeSupported ? null : Environment.ProcessPath);
 
     private static readonly TimeSpan Longest = TimeSpan.FromMinutes(10);
 
@@ -37,7 +49,7 @@ public sealed class SolverProcess(string solverFolder) : ILevelSolving
     private async Task<LevelSolveReport> Run(string file, CancellationToken cancel)
     {
         using var process = new Process { StartInfo = StartInfo() };
-        foreach (var argument in new[] { "solve", file, "--seeds", Seeds, "--markdown" }) process.StartInfo.ArgumentList.Add(argument);
+        foreach (var argument in new[] { Verb, file, "--seeds", Seeds, "--markdown" }) process.StartInfo.ArgumentList.Add(argument);
         try
         {
             process.Start();
@@ -66,8 +78,8 @@ public sealed class SolverProcess(string solverFolder) : ILevelSolving
     private ProcessStartInfo StartInfo()
     {
         var host = Path.Combine(solverFolder, OperatingSystem.IsWindows() ? "CanopyPop.Solver.exe" : "CanopyPop.Solver");
-        var start = File.Exists(host)
-            ? new ProcessStartInfo(host)
+        var start = File.Exists(host) ? new ProcessStartInfo(host)
+            : carrier != null ? new ProcessStartInfo(carrier)
             : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(solverFolder, "CanopyPop.Solver.dll") } };
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;

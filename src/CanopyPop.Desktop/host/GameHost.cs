@@ -88,7 +88,7 @@ public sealed partial class GameHost : IDisposable
         GameScene.Register(_runtime);
         ShowcaseScene.Register(_runtime);
         EditorScene.Register(_runtime);
-        LevelSolvingService.Service = new SolverProcess(AppContext.BaseDirectory);
+        LevelSolvingService.Service = SolverProcess.BesideProgram();
         if (options.Level is { } level) _store.SetInt("OpenLevel", level);
         if (options.Language is { } language) _runtime.Localisation.CurrentLanguage = language;
         _runtime.Pages.Opener = page => PageOpener.Open(page);

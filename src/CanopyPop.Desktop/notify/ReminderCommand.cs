@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tmds.DBus.Protocol;
 
 namespace CanopyPop.Desktop.Notify;
@@ -12,13 +11,15 @@ public static class ReminderCommand
     public const string TitleOption = "--remind-title";
     public const string TextOption = "--remind-text";
 
+    private const string AssemblyFile = "CanopyPop.Desktop.dll";
+
     /// <summary>This program's command line for showing a reminder.</summary>
     public static IReadOnlyList<string> For(string title, string text)
     {
         var program = Environment.ProcessPath ?? "dotnet";
         var command = new List<string> { program };
         // started as "dotnet CanopyPop.Desktop.dll": the host needs the assembly's path
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet") command.Add(Assembly.GetEntryAssembly()?.Location ?? "");
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") command.Add(Path.Combine(AppContext.BaseDirectory, AssemblyFile));
         command.AddRange(new[] { TitleOption, title, TextOption, text });
         return command;
     }

@@ -77,7 +77,7 @@ public sealed class Localiser
             if (json == null) continue;
             try
             {
-                foreach (var (key, text) in JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new Dictionary<string, string>())
+                foreach (var (key, text) in JsonSerializer.Deserialize(json, TextTableJson.Default.DictionaryStringString) ?? new Dictionary<string, string>())
                     texts[key] = text;
             }
             catch (JsonException e)

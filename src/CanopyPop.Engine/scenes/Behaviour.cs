@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Routines;
 
@@ -9,6 +10,7 @@ namespace CanopyPop.Engine.Scenes;
 /// gets no frame or step calls but still hears contacts, and its routines keep running.
 /// Deactivating or destroying the object ends its routines.
 /// </summary>
+[DynamicallyAccessedMembers(HookOverrides.Methods)]
 public abstract class Behaviour : Component
 {
     internal bool Created;
@@ -25,23 +27,7 @@ public abstract class Behaviour : Component
     [Flags]
     internal enum Hooks { None = 0, Update = 1, PhysicsStep = 2, LateUpdate = 4 }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> OverridesByType = new();
-
-    private static readonly Func<Type, Hooks> FindOverridesOfType = FindOverrides;
-
-    protected Behaviour() => Overrides = OverridesByType.GetOrAdd(GetType(), FindOverridesOfType);
-
-    private static Hooks FindOverrides(Type type)
-    {
-        var hooks = Hooks.None;
-        if (Overridden(type, nameof(OnUpdate))) hooks |= Hooks.Update;
-        if (Overridden(type, nameof(OnPhysicsStep))) hooks |= Hooks.PhysicsStep;
-        if (Overridden(type, nameof(OnLateUpdate))) hooks |= Hooks.LateUpdate;
-        return hooks;
-    }
-
-    private static bool Overridden(Type type, string hook) =>
-        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+    protected Behaviour() => Overrides = HookOverrides.Of(GetType());
 
     /// <summary>The frame hook has nothing more to do for the rest of this behaviour's life: it is no longer called.</summary>
     protected void StopUpdates()

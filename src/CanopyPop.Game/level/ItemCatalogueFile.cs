@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Scenes;
 
@@ -9,20 +10,15 @@ namespace CanopyPop.Game.Level;
 /// designer sees at a glance which code a level cell uses. Template paths are resolved on load;
 /// a path with no registered template leaves that visual or effect empty.
 /// </summary>
-public static class ItemCatalogueFile
+public static partial class ItemCatalogueFile
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
 
     public static List<ItemKind> Parse(string json, string fileName, TemplateLibrary templates)
     {
         Entry?[]? entries;
         try
         {
-            entries = JsonSerializer.Deserialize<Entry?[]>(json, Options);
+            entries = JsonSerializer.Deserialize(json, CatalogueJson.Default.EntryArray);
         }
         catch (JsonException e)
         {
@@ -76,6 +72,11 @@ public static class ItemCatalogueFile
             throw new InvalidDataException($"{where()}: {field} \"{name}\" is not one of {string.Join(", ", Enum.GetNames<T>())}");
         return Enum.Parse<T>(name);
     }
+
+    /// <summary>The entries' JSON shape (camelCase names, unknown names refused), read by generated code.</summary>
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+    [JsonSerializable(typeof(Entry?[]))]
+    private sealed partial class CatalogueJson : JsonSerializerContext;
 
     private sealed class Entry
     {

@@ -61,10 +61,14 @@ public sealed class OnlineLink : IDisposable
     public void Send(HttpMethod method, string path, object? body, string? token, Action<WireReply> callback)
     {
         var request = new HttpRequestMessage(method, new Uri(Server, path.TrimStart('/')));
-        if (body != null) request.Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+        if (body != null) request.Content = new StringContent(Json(body), Encoding.UTF8, "application/json");
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         Start(request, callback);
     }
+
+    /// <summary>A request body as JSON text; its type must be one of <see cref="RequestJson"/>'s.</summary>
+    internal static string Json(object body) =>
+        JsonSerializer.Serialize(body, RequestJson.Default.GetTypeInfo(body.GetType()) ?? throw new ArgumentException($"{body.GetType().Name} is not a request the game sends", nameof(body)));
 
     /// <summary>Fetches a file (a picture) from an address the server gave; refused unless it is this server or https.</summary>
     public void Download(Uri url, Action<WireReply> callback)

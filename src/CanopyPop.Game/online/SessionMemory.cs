@@ -23,7 +23,8 @@ public static class SessionMemory
             Directory.CreateDirectory(runtime.DataFolder);
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var file = new FileStream(PathIn(runtime), options)) JsonSerializer.Serialize(file, json);
+            using (var file = new FileStream(PathIn(runtime), options))
+            using (var writer = new Utf8JsonWriter(file)) json.WriteTo(writer);
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(PathIn(runtime), UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -50,4 +50,29 @@ public sealed class SolverProcessTests
 
         Assert.NotNull(report.Failure);
     }
+
+    [SkippableFact]
+    public async Task Without_a_solver_beside_it_the_program_carrying_the_solver_is_run_with_solve()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the stand-in carrier is a shell script");
+        var folder = Path.Combine(Path.GetTempPath(), "solver-carrier-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // the native game answers "solve ..." itself; here a script passes its arguments to the real solver
+            var carrier = Path.Combine(folder, "game");
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            File.WriteAllText(carrier, $"#!/bin/sh\n[ \"$1\" = {SolverProcess.Verb} ] || exit 9\nexec \"{dotnet}\" \"{Path.Combine(AppContext.BaseDirectory, "CanopyPop.Solver.dll")}\" \"$@\"\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(carrier, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+            var report = await new SolverProcess(folder, carrier).Solve(ShippedLevel(1), 1, CancellationToken.None);
+
+            Assert.Null(report.Failure);
+            Assert.Equal((8, 8), (report.Wins, report.Plays));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
