@@ -3,7 +3,8 @@
 # window, the game in level 8 left alone, the game in level 8 while the mouse aims (held down and
 # swept to and fro with xdotool, so the aiming line moves every frame) and the game on the map,
 # one after another (each N frames, with --stats), then prints the median of each figure and the
-# game's ratios to the bare window.
+# game's ratios to the bare window. The bare window that draws a rectangle and a line of text
+# (--bare-draw) is run too: what drawing anything at all costs with the renderer in use.
 #   bench/window/compare.sh [ROUNDS] [FRAMES] [WxH]      (needs DISPLAY, e.g. under Xvfb)
 # With PUBLISHED=1 both run from the published build (dotnet publish -r linux-x64, a NativeAOT
 # executable), as a player gets it; otherwise from the Release build.
@@ -58,6 +59,7 @@ aiming() # sweeps the held mouse over the lower half of the game's window until 
 
 for round in $(seq 1 "$rounds"); do
     run bare --bare
+    run drawn --bare-draw
     run play --scene game --level 8
     aiming &
     run aim --scene game --level 8
@@ -84,13 +86,13 @@ median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (
 
 echo "load: $(cut -d' ' -f1-3 /proc/loadavg)  rounds: $rounds  frames: $frames  size: $size  build: $([ "${PUBLISHED:-0}" = 1 ] && echo published || echo release)"
 printf '%-6s %10s %10s %12s %12s %12s %10s\n' "" "cpu %" "rss MiB" "start s" "p99 ms" "max ms" "presented"
-for name in bare play aim map; do
+for name in bare drawn play aim map; do
     printf '%-6s %10s %10s %12s %12s %12s %10s\n' "$name" "$(figure $name cpu | median)" "$(figure $name rss | median)" \
         "$(figure $name start | median)" "$(figure $name p99 | median)" "$(figure $name max | median)" "$(figure $name presented | median)"
 done
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 bare_cpu="$(figure bare cpu | median)"
 bare_rss="$(figure bare rss | median)"
-for name in play aim map; do
+for name in drawn play aim map; do
     echo "$name: cpu $(ratio "$(figure $name cpu | median)" "$bare_cpu")x the bare window's, rss +$(awk -v a="$(figure $name rss | median)" -v b="$bare_rss" 'BEGIN { printf "%.1f", a - b }') MiB"
 done

@@ -51,6 +51,7 @@ public sealed partial class GameHost : IDisposable
     private readonly FrameRenderer _renderer;
     private readonly FrameStats _stats = new();
     private readonly FramePacer _pacer = new();
+    private readonly SceneSettling _settling = new();
     private Viewport _viewport;
     private int _frame;
     private int _exitCode;
@@ -153,9 +154,10 @@ public sealed partial class GameHost : IDisposable
             _notifications.Poll();
             _stats.FrameDone();
             _frame++;
+            _settling.FrameDrawn(_runtime.Scenes.ActiveSceneName);
             _pacer.WaitForNext(FrameRate);
         }
-        if (_options.Stats) Console.WriteLine(_stats.Report());
+        if (_options.Stats) Console.WriteLine(_stats.Report() + Environment.NewLine + $"settling collections: {_settling.Collections}, the last {_settling.LastPause.TotalMilliseconds:F1} ms");
         return _exitCode;
     }
 
