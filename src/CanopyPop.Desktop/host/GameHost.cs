@@ -51,7 +51,7 @@ public sealed partial class GameHost : IDisposable
     private readonly FrameRenderer _renderer;
     private readonly FrameStats _stats = new();
     private readonly FramePacer _pacer = new();
-    private readonly SceneSettling _settling = new();
+    private readonly HeapSettling _heap = new();
     private Viewport _viewport;
     private int _frame;
     private int _exitCode;
@@ -154,10 +154,10 @@ public sealed partial class GameHost : IDisposable
             _notifications.Poll();
             _stats.FrameDone();
             _frame++;
-            _settling.FrameDrawn(_runtime.Scenes.ActiveSceneName);
+            _heap.FrameDrawn(_runtime.Scenes.ActiveSceneName);
             _pacer.WaitForNext(FrameRate);
         }
-        if (_options.Stats) Console.WriteLine(_stats.Report() + Environment.NewLine + $"settling collections: {_settling.Collections}, the last {_settling.LastPause.TotalMilliseconds:F1} ms");
+        if (_options.Stats) Console.WriteLine(_stats.Report() + Environment.NewLine + $"settling collections: {_heap.Thorough} thorough (the last {_heap.LastThoroughPause.TotalMilliseconds:F1} ms), {_heap.Young} young");
         return _exitCode;
     }
 
