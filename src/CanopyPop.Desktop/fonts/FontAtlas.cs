@@ -1,11 +1,14 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CanopyPop.Desktop.Fonts;
 
 /// <summary>
-/// A font at one size made ready on the CPU: glyphs rasterised, packed into an atlas and its
-/// smaller levels made by a box filter. This part runs on any thread (the game's usual sizes are
-/// made in the background at start); only <see cref="Upload"/> needs the window's GL context.
+/// A font at one size made ready on the CPU: glyphs rasterised and packed into an atlas of their
+/// coverage. This part runs on any thread (the game's usual sizes are made in the background at
+/// start); only <see cref="Upload"/> needs the window's GL context. A size made ready may wait long
+/// for its first text, so it holds one byte a pixel in native memory; the texture's white and its
+/// smaller levels are made at upload, into a buffer freed straight after.
 /// </summary>
 public sealed unsafe class FontAtlas
 {
@@ -14,14 +17,13 @@ public sealed unsafe class FontAtlas
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
+    private byte* _coverage;
     private readonly int _count;
     private readonly int _size;
     private readonly int _width;
     private readonly int _height;
-    private readonly int _levels;
-    private readonly byte[] _pixels;
 
-    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, int width, int height, int levels, byte[] pixels)
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, int width, int height, byte* coverage)
     {
         _size = size;
         _count = count;
@@ -29,23 +31,27 @@ public sealed unsafe class FontAtlas
         _recs = recs;
         _width = width;
         _height = height;
-        _levels = levels;
-        _pixels = pixels;
+        _coverage = coverage;
     }
 
-    public static FontAtlas Make(byte[] file, int size, int[] codepoints)
+    public int Width => _width;
+    public int Height => _height;
+
+    /// <summary>Each pixel's glyph coverage, row by row, until the atlas is uploaded or discarded.</summary>
+    public ReadOnlySpan<byte> Coverage => _coverage == null ? default : new ReadOnlySpan<byte>(_coverage, _width * _height);
+
+    public static FontAtlas Make(ReadOnlySpan<byte> file, int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException("the font file could not be read");
         var sizes = new (int W, int H)[codepoints.Length];
         for (var i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         var layout = GlyphShelves.Pack(sizes, Padding);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
-        // white everywhere, the glyphs' coverage as alpha, as raylib's own atlas is
-        var top = new byte[layout.Width * layout.Height * 2];
-        for (var i = 0; i < top.Length; i += 2) top[i] = 255;
+        var atlas = (byte*)NativeMemory.AllocZeroed((nuint)(layout.Width * layout.Height));
         for (var i = 0; i < codepoints.Length; i++)
         {
             var (x, y) = layout.Places[i];
@@ -54,23 +60,33 @@ public sealed unsafe class FontAtlas
             var coverage = (byte*)glyphs[i].Image.Data;
             if (coverage != null)
                 for (var row = 0; row < h; row++)
-                    for (var column = 0; column < w; column++)
-                        top[((y + row) * layout.Width + x + column) * 2 + 1] = coverage[row * w + column];
+                    new ReadOnlySpan<byte>(coverage + row * w, w).CopyTo(new Span<byte>(atlas + (y + row) * layout.Width + x, w));
             // the glyphs' own pictures are only for drawing text into images on the CPU
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        var (levels, pixels) = Levels(top, layout.Width, layout.Height);
-        return new FontAtlas(size, codepoints.Length, glyphs, recs, layout.Width, layout.Height, levels, pixels);
+        return new FontAtlas(size, codepoints.Length, glyphs, recs, layout.Width, layout.Height, atlas);
     }
 
-    /// <summary>The atlas (grey and alpha) with every smaller level after it, each the average of 2 × 2 of the one before.</summary>
-    private static (int Levels, byte[] Pixels) Levels(ReadOnlySpan<byte> top, int width, int height)
+    /// <summary>The level sizes of a mipmapped texture, from the full one down to 1 × 1.</summary>
+    public static List<(int W, int H)> LevelSizes(int width, int height)
     {
         var sizes = new List<(int W, int H)> { (width, height) };
         while (sizes[^1].W > 1 || sizes[^1].H > 1) sizes.Add((Math.Max(1, sizes[^1].W / 2), Math.Max(1, sizes[^1].H / 2)));
-        var pixels = new byte[sizes.Sum(s => s.W * s.H * 2)];
-        top.CopyTo(pixels);
+        return sizes;
+    }
+
+    /// <summary>
+    /// The texture's pixels, grey and alpha, white everywhere with the glyphs' coverage as alpha (as
+    /// raylib's own atlas is), each smaller level the average of 2 × 2 of the one before.
+    /// </summary>
+    public static void FillLevels(ReadOnlySpan<byte> coverage, List<(int W, int H)> sizes, Span<byte> pixels)
+    {
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = coverage[i];
+        }
         var at = 0;
         for (var l = 1; l < sizes.Count; l++)
         {
@@ -90,22 +106,30 @@ public sealed unsafe class FontAtlas
                 }
             at = next;
         }
-        return (sizes.Count, pixels);
     }
 
     /// <summary>Puts the atlas on the GPU; the font owns the glyph tables from then on (unload it with raylib).</summary>
     public Font Upload()
     {
+        var sizes = LevelSizes(_width, _height);
+        var length = sizes.Sum(s => s.W * s.H * 2);
+        var pixels = (byte*)NativeMemory.Alloc((nuint)length);
         Texture2D texture;
-        fixed (byte* data = _pixels)
+        try
         {
-            var image = new Image { Data = data, Width = _width, Height = _height, Mipmaps = _levels, Format = PixelFormat.UncompressedGrayAlpha };
+            FillLevels(new ReadOnlySpan<byte>(_coverage, _width * _height), sizes, new Span<byte>(pixels, length));
+            var image = new Image { Data = pixels, Width = _width, Height = _height, Mipmaps = sizes.Count, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font { BaseSize = _size, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
         _glyphs = null;
         _recs = null;
+        FreeCoverage();
         return font;
     }
 
@@ -116,5 +140,12 @@ public sealed unsafe class FontAtlas
         if (_recs != null) Raylib.MemFree(_recs);
         _glyphs = null;
         _recs = null;
+        FreeCoverage();
+    }
+
+    private void FreeCoverage()
+    {
+        NativeMemory.Free(_coverage);
+        _coverage = null;
     }
 }

@@ -25,10 +25,11 @@ public sealed class FontBook : IDisposable
     public FontBook(FontFiles files, Log log, int viewHeight)
     {
         _log = log;
-        _latin = new Family(files.Latin == null ? null : File.ReadAllBytes(files.Latin), LatinSet);
-        _japanese = new Family(null, LatinSet) { Path = files.Japanese };
+        _latin = new Family(LatinSet) { Path = files.Latin };
+        _japanese = new Family(LatinSet) { Path = files.Japanese };
         if (files.Latin == null) Fallback("no TrueType font found through fontconfig: using raylib's built-in font");
-        else foreach (var size in UsualSizes) _latin.Prepare(Step(size * viewHeight / 960f));
+        else if (Opened(_latin))
+            foreach (var size in UsualSizes) _latin.Prepare(Step(size * viewHeight / 960f));
     }
 
     /// <summary>Counts the times loaded atlases were replaced (a text brought new characters), so drawn text is known stale.</summary>
@@ -37,18 +38,44 @@ public sealed class FontBook : IDisposable
     public Font For(string text, float pixelSize)
     {
         var family = NeedsJapanese(text) ? _japanese : _latin;
-        if (family == _japanese && !_japanese.Loaded)
+        if (family == _japanese && !_japanese.Tried)
         {
-            if (_japanese.Path == null)
-            {
-                Fallback("no font covering Japanese found through fontconfig");
-                family = _latin;
-            }
-            else _japanese.Load(TrueTypeCollection.FirstFont(File.ReadAllBytes(_japanese.Path)));
+            if (_japanese.Path == null) Fallback("no font covering Japanese found through fontconfig");
+            else Opened(_japanese);
         }
-        if (family.Data == null) return Raylib.GetFontDefault();
+        if (family == _japanese && _japanese.Source == null) family = _latin;
+        if (family.Source == null) return Raylib.GetFontDefault();
         if (family.Want(text)) Generation++;
-        return family.At(Step(pixelSize));
+        try
+        {
+            return family.At(Step(pixelSize));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Unusable(family, e);
+            return For(text, pixelSize);
+        }
+    }
+
+    /// <summary>Opens a family's file; one that cannot be read leaves the family to the fallback font.</summary>
+    private bool Opened(Family family)
+    {
+        try
+        {
+            family.Open();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Unusable(family, e);
+            return false;
+        }
+    }
+
+    private void Unusable(Family family, Exception e)
+    {
+        _log.Warning($"the font {family.Path} cannot be read ({e.Message}): its text is drawn in another font");
+        family.Close();
     }
 
     private void Fallback(string line)
@@ -96,17 +123,26 @@ public sealed class FontBook : IDisposable
         private readonly Dictionary<int, Task<FontAtlas>> _prepared = new();
         private readonly HashSet<int> _codepoints;
 
-        public Family(byte[]? data, IEnumerable<int> codepoints)
-        {
-            Data = data;
-            _codepoints = new HashSet<int>(codepoints);
-        }
+        public Family(IEnumerable<int> codepoints) => _codepoints = new HashSet<int>(codepoints);
 
         public string? Path { get; init; }
-        public byte[]? Data { get; private set; }
-        public bool Loaded => Data != null;
+        public FontSource? Source { get; private set; }
+        /// <summary>True once the file was opened, whether or not it could be read.</summary>
+        public bool Tried { get; private set; }
 
-        public void Load(byte[] data) => Data = data;
+        public void Open()
+        {
+            Tried = true;
+            Source = FontSource.Open(Path!);
+        }
+
+        /// <summary>Gives up the file: its text falls back to another font from now on.</summary>
+        public void Close()
+        {
+            Tried = true;
+            Source = null;
+            DiscardPrepared();
+        }
 
         /// <summary>Adds the text's characters; a new one means the loaded sizes are rebuilt with it (and true is returned).</summary>
         public bool Want(string text)
@@ -125,16 +161,17 @@ public sealed class FontBook : IDisposable
         public void Prepare(int size)
         {
             if (_prepared.ContainsKey(size) || _sizes.ContainsKey(size)) return;
-            var (data, codepoints) = (Data!, _codepoints.ToArray());
-            _prepared[size] = Task.Run(() => FontAtlas.Make(data, size, codepoints));
+            var (source, codepoints) = (Source!, _codepoints.ToArray());
+            _prepared[size] = Task.Run(() => source.Make(size, codepoints));
         }
 
         public Font At(int size)
         {
             if (_sizes.TryGetValue(size, out var font)) return font;
             Prepare(size);
-            font = _prepared[size].Result.Upload();
+            var atlas = _prepared[size];
             _prepared.Remove(size);
+            font = atlas.GetAwaiter().GetResult().Upload();
             _sizes[size] = font;
             return font;
         }
@@ -148,8 +185,21 @@ public sealed class FontBook : IDisposable
         /// <summary>Atlases made in the background for the old set of characters were never uploaded: they go at once.</summary>
         private void DiscardPrepared()
         {
-            foreach (var atlas in _prepared.Values) atlas.Result.Discard();
+            foreach (var atlas in _prepared.Values) Finished(atlas)?.Discard();
             _prepared.Clear();
+        }
+
+        /// <summary>The atlas a background task made, or null when its file could not be read (nothing to free then).</summary>
+        private static FontAtlas? Finished(Task<FontAtlas> task)
+        {
+            try
+            {
+                return task.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
 
         public void Dispose()

@@ -9,9 +9,19 @@ namespace CanopyPop.Desktop.Fonts;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "named after the font file format it reads")]
 public static class TrueTypeCollection
 {
+    private const uint Tag = 0x74746366;
+
+    /// <summary>True when the file starts as a collection does ("ttcf").</summary>
+    public static bool IsCollection(string path)
+    {
+        Span<byte> head = stackalloc byte[4];
+        using var file = File.OpenRead(path);
+        return file.ReadAtLeast(head, 4, throwOnEndOfStream: false) == 4 && BinaryPrimitives.ReadUInt32BigEndian(head) == Tag;
+    }
+
     public static byte[] FirstFont(byte[] file)
     {
-        if (file.Length < 16 || BinaryPrimitives.ReadUInt32BigEndian(file) != 0x74746366) return file;
+        if (file.Length < 16 || BinaryPrimitives.ReadUInt32BigEndian(file) != Tag) return file;
         var fontOffset = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12));
         var tableCount = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(fontOffset + 4));
         var headerLength = 12 + 16 * tableCount;

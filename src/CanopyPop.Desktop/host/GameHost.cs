@@ -157,7 +157,10 @@ public sealed partial class GameHost : IDisposable
             _heap.FrameDrawn(_runtime.Scenes.ActiveSceneName);
             _pacer.WaitForNext(FrameRate);
         }
-        if (_options.Stats) Console.WriteLine(_stats.Report() + Environment.NewLine + $"settling collections: {_heap.Thorough} thorough (the last {_heap.LastThoroughPause.TotalMilliseconds:F1} ms), {_heap.Young} young");
+        if (_options.Stats)
+            Console.WriteLine(_stats.Report() + Environment.NewLine
+                              + $"settling collections: {_heap.Thorough} thorough (the last {_heap.LastThoroughPause.TotalMilliseconds:F1} ms), {_heap.Young} young" + Environment.NewLine
+                              + $"back buffer kept between frames: {_renderer.BackBufferKept switch { true => "yes", false => "no", null => "not known yet" }}");
         return _exitCode;
     }
 

@@ -11,13 +11,13 @@ namespace CanopyPop.Desktop.Host;
 /// - In play the game makes a few KiB of garbage a frame, and the collector's own budget for new
 ///   objects grows with the processor's cache to tens of MiB, all of it memory written once and
 ///   kept. A young-generation collection every <see cref="YoungBudget"/> bytes keeps reusing the
-///   same few MiB instead; it takes well under a millisecond.
+///   same half MiB instead (about one a second in play); each takes well under a millisecond.
 /// </summary>
 public sealed class HeapSettling(Func<long> allocatedBytes, Func<int> youngCollections)
 {
     /// <summary>The frames of a new scene that still read sprites and build atlases.</summary>
     private const int SettleFrames = 3;
-    public const long YoungBudget = 2 << 20;
+    public const long YoungBudget = 512 << 10;
 
     private string? _scene;
     private int _frames;

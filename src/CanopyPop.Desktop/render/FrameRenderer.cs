@@ -31,6 +31,9 @@ public sealed class FrameRenderer
     private int _shownFonts = -1;
     private double _shownAt;
 
+    /// <summary>For --stats: whether the window's back buffer keeps the last frame, so only changed parts are drawn (null: not known yet).</summary>
+    public bool? BackBufferKept => _check.Pending ? null : _check.Preserved;
+
     public FrameRenderer(WorldPainter world, CanvasPainter canvases, FontBook fonts)
     {
         _world = world;

@@ -32,6 +32,21 @@ public sealed class HostWindowTests : IDisposable
     }
 
     /// <summary>
+    /// X's software renderer keeps the back buffer's pixels after a present: the check that finds it
+    /// out must see its mark come back, or every frame would be drawn whole.
+    /// </summary>
+    [SkippableFact]
+    public void The_back_buffer_is_found_to_keep_the_last_frame()
+    {
+        Skip.If(HostProcess.Display == null, "no DISPLAY: there is no back buffer to check");
+
+        var (code, output, errors) = host.Run(["--size", "540x960", "--frames", "20", "--stats"], HostProcess.Display);
+
+        Assert.True(code == 0, errors);
+        Assert.Contains("back buffer kept between frames: yes", output);
+    }
+
+    /// <summary>
     /// xdotool presses and releases the button in one go, well inside one frame, on the first
     /// level's marker: the play menu only opens (and the profile logs the level) if the click counted.
     /// </summary>
