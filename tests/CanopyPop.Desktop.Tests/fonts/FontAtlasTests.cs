@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using CanopyPop.Desktop.Fonts;
+using CanopyPop.Engine.Diagnostics;
+using Raylib_cs;
 
 namespace CanopyPop.Desktop.Tests.Fonts;
 
@@ -57,6 +59,23 @@ public sealed class FontAtlasTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => FontSource.Open(empty).Make(32, Letters));
         Assert.Contains("empty", e.Message);
+    }
+
+    /// <summary>A font file that turns out unreadable when its first atlas is made: one log line, and text falls back to raylib's font.</summary>
+    [Fact]
+    public void Text_in_an_unreadable_font_falls_back_with_one_log_line()
+    {
+        var broken = Path.Combine(_folder, "broken.ttf");
+        File.WriteAllBytes(broken, []);
+        var log = new Log { Capture = true };
+        using var book = new FontBook(new FontFiles(broken, null), log, 960);
+
+        var first = book.For("Level 8", 32);
+        var again = book.For("Play", 48);
+
+        Assert.Equal(Raylib.GetFontDefault().Texture.Id, first.Texture.Id);
+        Assert.Equal(Raylib.GetFontDefault().Texture.Id, again.Texture.Id);
+        Assert.Single(log.Lines, line => line.Contains($"the font {broken} cannot be read", StringComparison.Ordinal));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
