@@ -7,7 +7,10 @@ namespace CanopyPop.Desktop.Host;
 /// peak memory for good:
 /// - Building a scene and drawing its first frames makes most of the game's garbage at once (the
 ///   level built, sprites read from the cache for their first draw, font atlases). Once those
-///   frames are drawn, one thorough collection gives that memory back.
+///   frames are drawn, one thorough collection gives that memory back. Its opening (a level's
+///   intro, the first windows) goes on making garbage for a second or two, which young
+///   collections promote into regions that keep their pages: a second thorough collection
+///   after <see cref="LateSettleFrames"/> gives those back too (about 2 MiB in a level).
 /// - In play the game makes a few KiB of garbage a frame, and the collector's own budget for new
 ///   objects grows with the processor's cache to tens of MiB, all of it memory written once and
 ///   kept. A young-generation collection every <see cref="YoungBudget"/> bytes keeps reusing the
@@ -17,6 +20,7 @@ public sealed class HeapSettling(Func<long> allocatedBytes, Func<int> youngColle
 {
     /// <summary>The frames of a new scene that still read sprites and build atlases.</summary>
     private const int SettleFrames = 3;
+    public const int LateSettleFrames = 120;
     public const long YoungBudget = 512 << 10;
 
     private string? _scene;
@@ -42,7 +46,7 @@ public sealed class HeapSettling(Func<long> allocatedBytes, Func<int> youngColle
             _scene = scene;
             _frames = 0;
         }
-        if (++_frames == SettleFrames)
+        if (++_frames is SettleFrames or LateSettleFrames)
         {
             var started = Stopwatch.GetTimestamp();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

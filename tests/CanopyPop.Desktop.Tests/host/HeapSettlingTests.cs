@@ -4,9 +4,9 @@ namespace CanopyPop.Desktop.Tests.Host;
 
 public class HeapSettlingTests
 {
-    /// <summary>One thorough collection on the third frame of each scene, none on the frames after.</summary>
+    /// <summary>Thorough collections on the third frame of each scene and once its opening is over, none on the frames between or after.</summary>
     [Fact]
-    public void CollectsThoroughlyOnceOnTheThirdFrameOfEachScene()
+    public void CollectsThoroughlyOnTheThirdFrameOfEachSceneAndAfterItsOpening()
     {
         var settling = new HeapSettling(() => 0, () => 0);
         var thorough = new List<int>();
@@ -20,9 +20,8 @@ public class HeapSettlingTests
         }
         for (var i = 0; i < 6; i++) Draw("map");
         for (var i = 0; i < 4; i++) Draw("game");
-        Draw("map");
-        Draw("map");
-        Assert.Equal(new[] { 3, 9 }, thorough);
+        for (var i = 0; i < HeapSettling.LateSettleFrames + 50; i++) Draw("map");
+        Assert.Equal(new[] { 3, 9, 13, 10 + HeapSettling.LateSettleFrames }, thorough);
         Assert.Equal(0, settling.Young);
     }
 
