@@ -45,10 +45,11 @@ public sealed class FontBook : IDisposable
         }
         if (family == _japanese && _japanese.Source == null) family = _latin;
         if (family.Source == null) return Raylib.GetFontDefault();
-        if (family.Want(text)) Generation++;
+        var step = Step(pixelSize);
+        if (family.Want(text, step)) Generation++;
         try
         {
-            return family.At(Step(pixelSize));
+            return family.At(step);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -115,15 +116,15 @@ public sealed class FontBook : IDisposable
         _japanese.Dispose();
     }
 
-    /// <summary>One font file loaded at several sizes, with the set of glyphs wanted so far.</summary>
+    /// <summary>One font file loaded at several sizes, with the glyphs wanted so far.</summary>
     private sealed class Family : IDisposable
     {
         private readonly Dictionary<int, Font> _sizes = new();
         private readonly List<Font> _replaced = new();
         private readonly Dictionary<int, Task<FontAtlas>> _prepared = new();
-        private readonly HashSet<int> _codepoints;
+        private readonly GlyphSets _wanted;
 
-        public Family(IEnumerable<int> codepoints) => _codepoints = new HashSet<int>(codepoints);
+        public Family(IEnumerable<int> codepoints) => _wanted = new GlyphSets(codepoints);
 
         public string? Path { get; init; }
         public FontSource? Source { get; private set; }
@@ -144,24 +145,30 @@ public sealed class FontBook : IDisposable
             DiscardPrepared();
         }
 
-        /// <summary>Adds the text's characters; a new one means the loaded sizes are rebuilt with it (and true is returned).</summary>
-        public bool Want(string text)
+        /// <summary>Adds the text's characters at a size; a new one means the loaded sizes sharing its set are rebuilt with it (and true is returned).</summary>
+        public bool Want(string text, int size)
         {
-            var added = false;
-            foreach (var rune in text.EnumerateRunes()) added |= _codepoints.Add(rune.Value);
-            var replaced = added && _sizes.Count > 0;
-            if (!added) return false;
-            _replaced.AddRange(_sizes.Values);
-            _sizes.Clear();
-            DiscardPrepared();
-            return replaced;
+            if (!_wanted.Add(text, size)) return false;
+            var stale = _sizes.Keys.Where(s => _wanted.Shared(s, size)).ToArray();
+            foreach (var s in stale)
+            {
+                _replaced.Add(_sizes[s]);
+                _sizes.Remove(s);
+            }
+            // atlases made in the background for the old set were never uploaded: they go at once
+            foreach (var s in _prepared.Keys.Where(s => _wanted.Shared(s, size)).ToArray())
+            {
+                Finished(_prepared[s])?.Discard();
+                _prepared.Remove(s);
+            }
+            return stale.Length > 0;
         }
 
         /// <summary>Starts making the atlas of a size in the background, with the glyphs wanted so far.</summary>
         public void Prepare(int size)
         {
             if (_prepared.ContainsKey(size) || _sizes.ContainsKey(size)) return;
-            var (source, codepoints) = (Source!, _codepoints.ToArray());
+            var (source, codepoints) = (Source!, _wanted.At(size).ToArray());
             _prepared[size] = Task.Run(() => source.Make(size, codepoints));
         }
 
@@ -182,7 +189,6 @@ public sealed class FontBook : IDisposable
             _replaced.Clear();
         }
 
-        /// <summary>Atlases made in the background for the old set of characters were never uploaded: they go at once.</summary>
         private void DiscardPrepared()
         {
             foreach (var atlas in _prepared.Values) Finished(atlas)?.Discard();
