@@ -13,11 +13,17 @@ public readonly record struct SpriteTexture(Texture2D Texture, int SliceBorder, 
 
 /// <summary>
 /// The painted sprites as textures, looked up by name. A name with no recipe gets a magenta
-/// placeholder and one log line, so a typo shows on screen without stopping the game.
+/// placeholder and one log line, so a typo shows on screen without stopping the game. When the
+/// scene changes, the sprites read from the cache go back to it and the new scene reads again
+/// the ones it draws: the map's backdrop and pictures are not kept under a level, nor the
+/// level's under the map.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
-    private readonly Dictionary<string, SpriteTexture> _sprites = new();
+    /// <summary>A sprite on the GPU and where in the cache it came from (none: painted this run, or a placeholder).</summary>
+    private readonly record struct Loaded(SpriteTexture Sprite, (SpriteRecipe Recipe, int Index)? Cached);
+
+    private readonly Dictionary<string, Loaded> _sprites = new();
     private readonly Log _log;
     private readonly SpriteTexture _placeholder;
     private readonly List<Texture2D> _uploaded = new();
@@ -33,7 +39,7 @@ public sealed class SpriteLibrary : IDisposable
     }
 
     /// <summary>Uploads a recipe's painted pixels (the caller may reuse the buffer afterwards).</summary>
-    public void Add(SpriteRecipe recipe, MipChainView pixels) => _sprites[recipe.Name] = Upload(pixels, recipe.SliceBorder);
+    public void Add(SpriteRecipe recipe, MipChainView pixels) => _sprites[recipe.Name] = new Loaded(Upload(pixels, recipe.SliceBorder), null);
 
     /// <summary>
     /// Takes the cache's sprites, each uploaded the first time it is drawn (a scene draws only a
@@ -52,29 +58,52 @@ public sealed class SpriteLibrary : IDisposable
     {
         get
         {
-            if (_sprites.TryGetValue(name, out var sprite)) return sprite;
-            if (_unread.Remove(name, out var unread)) return _sprites[name] = ReadCached(unread.Recipe, unread.Index);
+            if (_sprites.TryGetValue(name, out var loaded)) return loaded.Sprite;
+            if (_unread.Remove(name, out var unread))
+            {
+                var read = ReadCached(unread.Recipe, unread.Index);
+                _sprites[name] = new Loaded(read ?? _placeholder, read == null ? null : unread);
+                return read ?? _placeholder;
+            }
             if (Extra?.Invoke(name) is { } extra) return extra;
             _log.Warning($"sprite '{name}' does not exist: drawn as a placeholder");
-            _sprites[name] = _placeholder;
+            _sprites[name] = new Loaded(_placeholder, null);
             return _placeholder;
         }
     }
 
-    /// <summary>A sprite from the cache; a file that fails now shows a placeholder and one log line, as a missing sprite does.</summary>
-    private SpriteTexture ReadCached(SpriteRecipe recipe, int index)
+    /// <summary>A sprite from the cache; a file that fails now gives null (shown as a placeholder) and one log line, as a missing sprite does.</summary>
+    private SpriteTexture? ReadCached(SpriteRecipe recipe, int index)
     {
         try
         {
-            var texture = _placeholder;
+            SpriteTexture? texture = null;
             _cache!.Read(index, pixels => texture = Upload(pixels, recipe.SliceBorder));
             return texture;
         }
         catch (IOException e)
         {
             _log.Warning($"sprite '{recipe.Name}' cannot be read from the sprite cache ({e.Message}): drawn as a placeholder");
-            return _placeholder;
+            return null;
         }
+    }
+
+    /// <summary>
+    /// Call when a scene is about to be built in place of another: the sprites read from the
+    /// cache are unloaded (returns how many), and the new scene reads again the ones it draws.
+    /// Their texture names may then be given to other sprites, so the next frame must be drawn whole.
+    /// </summary>
+    public int ReleaseCached()
+    {
+        var released = _sprites.Where(s => s.Value.Cached != null).ToArray();
+        foreach (var (name, loaded) in released)
+        {
+            Raylib.UnloadTexture(loaded.Sprite.Texture);
+            _uploaded.Remove(loaded.Sprite.Texture);
+            _sprites.Remove(name);
+            _unread[name] = loaded.Cached!.Value;
+        }
+        return released.Length;
     }
 
     private unsafe SpriteTexture Upload(MipChainView chain, int sliceBorder)

@@ -52,6 +52,8 @@ public sealed partial class GameHost : IDisposable
     private readonly FrameStats _stats = new();
     private readonly FramePacer _pacer = new();
     private readonly HeapSettling _heap = new();
+    private int _spritesReleased;
+    private bool _drawWholeNext;
     private Viewport _viewport;
     private int _frame;
     private int _exitCode;
@@ -105,6 +107,7 @@ public sealed partial class GameHost : IDisposable
         _input = new InputBridge(log);
         _sprites = SpriteCatalogue.Upload(spriteCache, art.Result, log);
         _sprites.Extra = new RuntimeSpriteTextures(_runtime.Sprites).Find;
+        _runtime.Scenes.SceneReplacing += BetweenScenes;
         _fonts = new FontBook(fontFiles.Result, log, viewHeight);
         _renderer = new FrameRenderer(new WorldPainter(_sprites), new CanvasPainter(_sprites, new TextPainter(_fonts)), _fonts);
         _runtime.Drawing += Draw;
@@ -160,8 +163,25 @@ public sealed partial class GameHost : IDisposable
         if (_options.Stats)
             Console.WriteLine(_stats.Report() + Environment.NewLine
                               + $"settling collections: {_heap.Thorough} thorough (the last {_heap.LastThoroughPause.TotalMilliseconds:F1} ms), {_heap.Young} young" + Environment.NewLine
-                              + $"back buffer kept between frames: {_renderer.BackBufferKept switch { true => "yes", false => "no", null => "not known yet" }}");
+                              + $"back buffer kept between frames: {_renderer.BackBufferKept switch { true => "yes", false => "no", null => "not known yet" }}" + Environment.NewLine
+                              + $"sprites unloaded as scenes changed: {_spritesReleased}");
         return _exitCode;
+    }
+
+    /// <summary>
+    /// The old scene is gone and the next not built: a level does not keep the map's sprites
+    /// loaded, nor the map a level's (a retry keeps its own), and the old scene's objects are
+    /// collected before the new one's are made.
+    /// </summary>
+    private void BetweenScenes(string from, string to)
+    {
+        if (from != to)
+        {
+            var released = _sprites.ReleaseCached();
+            _spritesReleased += released;
+            _drawWholeNext |= released > 0;
+        }
+        _heap.BetweenScenes();
     }
 
     /// <summary>A first scene that cannot be built leaves "bug log.txt" and a message, not a crash.</summary>
@@ -227,7 +247,9 @@ public sealed partial class GameHost : IDisposable
         if (!_drawing) return;
         var screenshot = _options.Screenshot is { } && _options.Frames is { } n && _frame == n - 1;
         var recorded = _options.RecordEvery is { } every && _frame % every == 0;
-        if (!_renderer.Draw(_runtime, _viewport, whole: screenshot || recorded))
+        var whole = screenshot || recorded || _drawWholeNext;
+        _drawWholeNext = false;
+        if (!_renderer.Draw(_runtime, _viewport, whole))
         {
             _stats.WorkDone();
             Raylib.PollInputEvents();

@@ -38,6 +38,12 @@ public sealed class HeapSettling(Func<long> allocatedBytes, Func<int> youngColle
     public int Young { get; private set; }
     public TimeSpan LastThoroughPause { get; private set; }
 
+    /// <summary>
+    /// Call once a scene is cleared away and before the next is built: the old scene's objects go
+    /// before the new one's are made, so the two are never held at once.
+    /// </summary>
+    public void BetweenScenes() => CollectThoroughly();
+
     /// <summary>Call after each frame with the active scene.</summary>
     public void FrameDrawn(string scene)
     {
@@ -48,11 +54,7 @@ public sealed class HeapSettling(Func<long> allocatedBytes, Func<int> youngColle
         }
         if (++_frames is SettleFrames or LateSettleFrames)
         {
-            var started = Stopwatch.GetTimestamp();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            LastThoroughPause = Stopwatch.GetElapsedTime(started);
-            Thorough++;
-            Restart();
+            CollectThoroughly();
             return;
         }
         // a collection the runtime made by itself starts the count again
@@ -63,6 +65,15 @@ public sealed class HeapSettling(Func<long> allocatedBytes, Func<int> youngColle
             Young++;
             Restart();
         }
+    }
+
+    private void CollectThoroughly()
+    {
+        var started = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        LastThoroughPause = Stopwatch.GetElapsedTime(started);
+        Thorough++;
+        Restart();
     }
 
     private void Restart()

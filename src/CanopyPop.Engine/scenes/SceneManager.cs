@@ -39,6 +39,9 @@ public sealed class SceneManager
     public string ActiveSceneName { get; private set; } = "";
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised with the old scene's name and the new one's when a scene is built in place of another (the same one included): the old one is cleared away, the new one not built yet.</summary>
+    public event Action<string, string>? SceneReplacing;
+
     public void Register(string name, Action<Runtime> build) => _builders[name] = build;
 
     public bool Has(string name) => _builders.ContainsKey(name);
@@ -64,7 +67,9 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new InvalidOperationException($"There is no scene named '{name}'.");
+        var previous = ActiveSceneName;
         _runtime.ClearScene();
+        if (previous.Length > 0) SceneReplacing?.Invoke(previous, name);
         ActiveSceneName = name;
         using (_runtime.Behaviours.Building()) build(_runtime);
         SceneLoaded?.Invoke(name);

@@ -47,6 +47,31 @@ public sealed class HostWindowTests : IDisposable
     }
 
     /// <summary>
+    /// From the map into level 1 and back through the pause window: each scene change unloads the
+    /// sprites the old scene read, and the new scene reads its own again; none may come back
+    /// as a placeholder.
+    /// </summary>
+    [SkippableFact]
+    public void Sprites_are_let_go_and_read_again_as_scenes_change()
+    {
+        Skip.If(HostProcess.Display == null, "no DISPLAY: sprites are uploaded to a window");
+        var screenshot = Path.Combine(host.DataHome, "back.png");
+        host.Run(["--frames", "5"], HostProcess.Display);
+
+        var (code, output, errors) = host.Run(
+            ["--size", "540x960", "--window", "MenuPlay", "--click", "40:Canvas/MenuPlay/Panel/Play", "--autoplay",
+             "--click", "300:Canvas/PauseButton", "--click", "380:Canvas/MenuPause/Panel/Map", "--click", "450:Canvas/ModalPanel/Panel/Button1",
+             "--frames", "600", "--stats", "--screenshot", screenshot, "--check-screenshot"], HostProcess.Display);
+
+        Assert.True(code == 0, errors);
+        var released = output.Split('\n').Single(l => l.StartsWith("sprites unloaded as scenes changed: ", StringComparison.Ordinal));
+        Assert.True(int.Parse(released.Split(": ")[1], System.Globalization.CultureInfo.InvariantCulture) > 20, released);
+        var log = ReadShared(Path.Combine(host.DataFolder, "canopy-pop.log"));
+        Assert.Contains("Level 1 ", log);
+        Assert.DoesNotContain("placeholder", log);
+    }
+
+    /// <summary>
     /// xdotool presses and releases the button in one go, well inside one frame, on the first
     /// level's marker: the play menu only opens (and the profile logs the level) if the click counted.
     /// </summary>

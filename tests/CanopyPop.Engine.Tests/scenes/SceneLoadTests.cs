@@ -13,6 +13,8 @@ public class SceneLoadTests
         run.Runtime.Scenes.Register("map", rt => _ = new SceneObject(rt, "marker"));
         run.Runtime.Scenes.Register("game", rt => _ = new SceneObject(rt, "grid"));
         run.Runtime.Scenes.SceneLoaded += loaded.Add;
+        var replacing = new List<(string, string, bool)>();
+        run.Runtime.Scenes.SceneReplacing += (from, to) => replacing.Add((from, to, run.Runtime.Find("marker") != null));
         run.Runtime.Scenes.LoadNow("map");
         var settings = new SceneObject("settings");
         settings.KeepAcrossLoads();
@@ -27,6 +29,8 @@ public class SceneLoadTests
         Assert.True(settings.IsAlive());
         Assert.NotNull(run.Runtime.Find("grid"));
         Assert.Equal(new[] { "map", "game" }, loaded);
+        // raised once, for the map giving way to the game, once the map was cleared away
+        Assert.Equal([("map", "game", false)], replacing);
     }
 
     [Fact]
