@@ -38,8 +38,10 @@ public sealed unsafe class BackBufferCheck
     public void Mark()
     {
         if (++_frames != SettleFrames) return;
+        // in the frame's own blending: a state drawn only for the mark would cost the software renderer a shader
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawRectangle(0, Raylib.GetScreenHeight() - 2, 2, 2, MarkColour);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         _marked = ReadBand();
     }
 

@@ -90,8 +90,7 @@ public sealed class FrameRenderer
     private void DrawPart(PixelRect rect)
     {
         Raylib.BeginScissorMode(rect.X0, rect.Y0, rect.Width, rect.Height);
-        Raylib.ClearBackground(Bars);
-        Painter.Run(_next, rect);
+        Painter.Run(_next, rect, Bars);
         Raylib.EndScissorMode();
     }
 }

@@ -9,12 +9,17 @@ public static class Painter
     private const int RlTriangles = 0x0004;
     private const int RadialSteps = 48;
 
-    /// <summary>Draws the commands that touch <paramref name="area"/> (all of them for null), in order, in premultiplied blending.</summary>
-    public static void Run(DrawList list, PixelRect? area)
+    /// <summary>
+    /// Draws the commands that touch <paramref name="area"/> (all of them for null), in order, in
+    /// premultiplied blending; an opaque <paramref name="fill"/> first paints the area over. (A
+    /// clear clipped to a part of the window would cost the software renderer a shader of its own.)
+    /// </summary>
+    public static void Run(DrawList list, PixelRect? area, Color? fill = null)
     {
         var blend = BlendMode.AlphaPremultiply;
         var blending = true;
         Raylib.BeginBlendMode(blend);
+        if (area is { } filled && fill is { } colour) Raylib.DrawRectangle(filled.X0, filled.Y0, filled.Width, filled.Height, colour);
         foreach (var c in list.Commands)
         {
             if (area is { } a && !c.Bounds.Overlaps(a)) continue;
