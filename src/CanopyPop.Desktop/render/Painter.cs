@@ -11,15 +11,17 @@ public static class Painter
 
     /// <summary>
     /// Draws the commands that touch <paramref name="area"/> (all of them for null), in order, in
-    /// premultiplied blending; an opaque <paramref name="fill"/> first paints the area over. (A
-    /// clear clipped to a part of the window would cost the software renderer a shader of its own.)
+    /// premultiplied blending; an opaque <paramref name="fill"/> first paints the area over, unless
+    /// the first of them is an opaque picture that covers it all (the playfield's backdrop does).
+    /// (A clear clipped to a part of the window would cost the software renderer a shader of its own.)
     /// </summary>
     public static void Run(DrawList list, PixelRect? area, Color? fill = null)
     {
         var blend = BlendMode.AlphaPremultiply;
         var blending = true;
         Raylib.BeginBlendMode(blend);
-        if (area is { } filled && fill is { } colour) Raylib.DrawRectangle(filled.X0, filled.Y0, filled.Width, filled.Height, colour);
+        if (area is { } filled && fill is { } colour && !CoveredByFirst(list, filled))
+            Raylib.DrawRectangle(filled.X0, filled.Y0, filled.Width, filled.Height, colour);
         foreach (var c in list.Commands)
         {
             if (area is { } a && !c.Bounds.Overlaps(a)) continue;
@@ -40,6 +42,18 @@ public static class Painter
             Rlgl.EnableColorBlend();
         }
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whether the first command that touches the area is an opaque picture (always unturned) over every pixel of it.</summary>
+    public static bool CoveredByFirst(DrawList list, PixelRect area)
+    {
+        foreach (var c in list.Commands)
+        {
+            if (!c.Bounds.Overlaps(area)) continue;
+            return c.Kind == DrawKind.OpaqueTexture
+                   && c.Dest.X <= area.X0 && c.Dest.Y <= area.Y0 && c.Dest.X + c.Dest.Width >= area.X1 && c.Dest.Y + c.Dest.Height >= area.Y1;
+        }
+        return false;
     }
 
     private static void Run(DrawList list, in DrawCommand c)
