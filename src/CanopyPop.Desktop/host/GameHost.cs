@@ -164,9 +164,14 @@ public sealed partial class GameHost : IDisposable
             Console.WriteLine(_stats.Report() + Environment.NewLine
                               + $"settling collections: {_heap.Thorough} thorough (the last {_heap.LastThoroughPause.TotalMilliseconds:F1} ms), {_heap.Young} young" + Environment.NewLine
                               + $"back buffer kept between frames: {_renderer.BackBufferKept switch { true => "yes", false => "no", null => "not known yet" }}" + Environment.NewLine
-                              + $"sprites unloaded as scenes changed: {_spritesReleased}");
+                              + $"sprites unloaded as scenes changed: {_spritesReleased}" + Environment.NewLine
+                              + DrawnLine(_renderer.Drawn));
         return _exitCode;
     }
+
+    private static string DrawnLine((int Whole, int Parts, double PartShare) drawn) =>
+        FormattableString.Invariant($"frames drawn: {drawn.Whole} whole, {drawn.Parts} in parts")
+        + (drawn.Parts > 0 ? FormattableString.Invariant($" ({100 * drawn.PartShare / drawn.Parts:F1} % of the view each on average)") : "");
 
     /// <summary>
     /// The old scene is gone and the next not built: a level does not keep the map's sprites

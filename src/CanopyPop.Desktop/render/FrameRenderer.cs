@@ -34,6 +34,13 @@ public sealed class FrameRenderer
     /// <summary>For --stats: whether the window's back buffer keeps the last frame, so only changed parts are drawn (null: not known yet).</summary>
     public bool? BackBufferKept => _check.Pending ? null : _check.Preserved;
 
+    /// <summary>For --stats: frames drawn whole, frames drawn in parts, and the share of the view those parts covered in all.</summary>
+    public (int Whole, int Parts, double PartShare) Drawn => (_drawnWhole, _drawnParts, _partShare);
+
+    private int _drawnWhole;
+    private int _drawnParts;
+    private double _partShare;
+
     public FrameRenderer(WorldPainter world, CanvasPainter canvases, FontBook fonts)
     {
         _world = world;
@@ -68,8 +75,17 @@ public sealed class FrameRenderer
         }
         Raylib.BeginDrawing();
         if (_check.Verify()) changed = null;
-        if (changed == null) DrawWhole(viewport);
-        else foreach (var rect in changed) DrawPart(rect);
+        if (changed == null)
+        {
+            DrawWhole(viewport);
+            _drawnWhole++;
+        }
+        else
+        {
+            foreach (var rect in changed) DrawPart(rect);
+            _drawnParts++;
+            _partShare += changed.Sum(r => r.Area) / (double)view.Area;
+        }
         _check.Mark();
         (_shown, _next) = (_next, _shown);
         _shownViewport = viewport;
