@@ -50,15 +50,6 @@ public sealed class LevelPlayer
 
     private static bool Lost => GameEvent.Current is GameState.OutOfMoves or GameState.PreFailed or GameState.GameOver;
 
-    /// <summary>A level's picture card shows on every visit; the solver reads it as quickly as a player could.</summary>
-    private static bool CloseCardIfShown()
-    {
-        if (MenuManager.Instance?.MenuTutorial is not { ActiveSelf: true } card) return false;
-        if (card.Get<AnimationManager>() is not { IsHiding: false } window) return false;
-        window.CloseMenu();
-        return true;
-    }
-
     public SolveResult Play()
     {
         var clock = Stopwatch.StartNew();
@@ -81,7 +72,9 @@ public sealed class LevelPlayer
         string? trouble = null;
         try
         {
-            _run.RunUntil(() => GameEvent.Current == GameState.Playing || CloseCardIfShown(), ShotTimeout, "play to start");
+            // a level's picture card shows on every visit: read as quickly as a player could, and pressed away
+            _run.RunUntil(() => GameEvent.Current == GameState.Playing || PlayerPresses.CardPlay(Runtime) != null, ShotTimeout, "play to start");
+            if (PlayerPresses.CardPlay(Runtime) is { } cardPlay) _run.TapScreen(cardPlay);
             _run.RunUntil(() => GameEvent.Current == GameState.Playing, ShotTimeout, "play to start");
             playFrom = Runtime.Clock.Time;
             var judge = new Judge(LevelData.GetTarget());

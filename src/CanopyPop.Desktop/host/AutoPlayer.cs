@@ -30,6 +30,7 @@ public sealed class AutoPlayer(Runtime runtime)
     private AimProbe? _probe;
     private ShotChooser? _chooser;
     private Held? _aim;
+    private Vector2? _releaseAt;
     private int _ready;
 
     /// <summary>A shot being aimed: from where the swing began, where to, and for how many frames so far.</summary>
@@ -39,6 +40,12 @@ public sealed class AutoPlayer(Runtime runtime)
     public void Steer()
     {
         var input = runtime.Input;
+        if (_releaseAt is { } pressed)
+        {
+            input.SetPointer(pressed, false);
+            _releaseAt = null;
+            return;
+        }
         if (_aim is { } aim)
         {
             var release = aim.Frames >= SwingFrames + HoldFrames;
@@ -48,7 +55,7 @@ public sealed class AutoPlayer(Runtime runtime)
             _aim = release ? null : aim with { Frames = aim.Frames + 1 };
             return;
         }
-        if (CloseCard() || SkipTutorial() || !Ready(out var main))
+        if (PressCardOrSkip() || !Ready(out var main))
         {
             _ready = 0;
             return;
@@ -73,18 +80,15 @@ public sealed class AutoPlayer(Runtime runtime)
         _chooser = new ShotChooser(new Judge(LevelData.GetTarget()), null);
     }
 
-    private static bool CloseCard()
+    /// <summary>Presses the picture card's Play, or a tutorial's skip, through the pointer as a player would, so the replay kept has the press.</summary>
+    private bool PressCardOrSkip()
     {
-        if (MenuManager.Instance?.MenuTutorial is not { ActiveSelf: true } card) return false;
-        if (card.Get<AnimationManager>() is not { IsHiding: false } window) return false;
-        window.CloseMenu();
-        return true;
-    }
-
-    private static bool SkipTutorial()
-    {
-        if (TutorialManager.instance?.Running is not { CurrentStep.Bubble.ActiveSelf: true, SkipButton: { ActiveInHierarchy: true } skip }) return false;
-        skip.Get<UiButton>()?.Click();
+        var at = PlayerPresses.CardPlay(runtime);
+        if (at == null && TutorialManager.instance?.Running is { CurrentStep.Bubble.ActiveSelf: true, SkipButton: { ActiveInHierarchy: true } skip })
+            at = PlayerPresses.OnScreen(runtime, skip);
+        if (at is not { } point) return false;
+        runtime.Input.SetPointer(point, true);
+        _releaseAt = point;
         return true;
     }
 

@@ -25,6 +25,15 @@ public sealed partial class UiSystem
                            (0.5f - screen.Y / input.ScreenHeight) * canvas.ReferenceSize.Y);
     }
 
+    /// <summary>The canvas's units (overlay) or world units (world-space) to screen pixels: where a pointer must be to hit that point.</summary>
+    public Vector2 CanvasToScreen(Canvas canvas, Vector2 point)
+    {
+        var input = _runtime.Input;
+        if (canvas.WorldSpace) return _runtime.WorldToScreen(new Vector3(point, 0f));
+        return new Vector2((point.X / canvas.ReferenceSize.X + 0.5f) * input.ScreenWidth,
+                           (0.5f - point.Y / canvas.ReferenceSize.Y) * input.ScreenHeight);
+    }
+
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _shown = new();
     private readonly List<(Canvas, SceneObject)> _order = new();

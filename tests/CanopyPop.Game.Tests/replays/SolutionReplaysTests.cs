@@ -8,8 +8,9 @@ namespace CanopyPop.Game.Tests.Replays;
 [Collection("Game")]
 public sealed class SolutionReplaysTests
 {
-    /// <summary>A rescue, a timed level, a cleared field, and a designer's level file the game does not ship.</summary>
+    /// <summary>A level that opens with its picture card, a rescue, a timed level, a cleared field, and a designer's level file the game does not ship.</summary>
     [Theory]
+    [InlineData("8", 1)]
     [InlineData("12", 2)]
     [InlineData("16", 1)]
     [InlineData("30", 1)]
