@@ -17,7 +17,7 @@ public sealed class FrameRenderer
     /// <summary>Even a still picture is presented again this often, so a window uncovered by another gets its pixels back.</summary>
     private const double RefreshSeconds = 0.5;
     /// <summary>Above this share of the view changed, one whole redraw is cheaper than many clipped ones.</summary>
-    private const float WholeShare = 0.6f;
+    private const float WholeShare = 0.9f;
 
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvases;
