@@ -23,28 +23,14 @@ public sealed class DamageTests
         { "a ball moved far: two places", new[] { Backdrop, Ball, Pet }, new[] { Backdrop, Sprite(2, 400, 800), Pet }, new[] { new PixelRect(100, 100, 140, 140), new PixelRect(400, 800, 440, 840) } },
         { "a pet gone", new[] { Backdrop, Ball, Pet }, new[] { Backdrop, Ball }, new[] { new PixelRect(300, 500, 340, 540) } },
         { "a ball half out of the view: the view's part", new[] { Backdrop }, new[] { Backdrop, Sprite(2, 520, 940) }, new[] { new PixelRect(520, 940, 540, 960) } },
-    };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Only_the_places_of_new_gone_or_changed_commands_are_damaged(string what, DrawCommand[] before, DrawCommand[] after, PixelRect[] damaged)
-    {
-        var found = new Damage().Between(before, after, View);
-
-        Assert.True(found != null, what);
-        Assert.Equal(damaged.OrderBy(r => r.X0), found!.OrderBy(r => r.X0));
-    }
-
-    public static TheoryData<string, DrawCommand[], DrawCommand[], PixelRect[]> Reordered => new()
-    {
         { "two apart swapped: nothing to draw", new[] { Backdrop, Ball, Pet }, new[] { Backdrop, Pet, Ball }, Array.Empty<PixelRect>() },
         { "two overlapping swapped: both places", new[] { Backdrop, Ball, Sprite(3, 120, 110), Pet }, new[] { Backdrop, Sprite(3, 120, 110), Ball, Pet }, new[] { new PixelRect(100, 100, 160, 150) } },
         { "a ball now under the backdrop: all the backdrop", new[] { Backdrop, Ball }, new[] { Ball, Backdrop }, new[] { View } },
     };
 
     [Theory]
-    [MemberData(nameof(Reordered))]
-    public void Common_commands_in_another_order_damage_only_where_they_overlap(string what, DrawCommand[] before, DrawCommand[] after, PixelRect[] damaged)
+    [MemberData(nameof(Cases))]
+    public void Only_the_places_of_new_gone_changed_or_overlapping_reordered_commands_are_damaged(string what, DrawCommand[] before, DrawCommand[] after, PixelRect[] damaged)
     {
         var found = new Damage().Between(before, after, View);
 
