@@ -17,9 +17,9 @@ public sealed class Damage
     private const int MostToPair = 32;
     private const int GridColumns = 4;
     private const int GridRows = 8;
-    private readonly PixelRect[] _cells = new PixelRect[GridColumns * GridRows];
     /// <summary>Past this many commands out of order, checking every pair costs more than drawing whole.</summary>
     private const int MostReordered = 512;
+    private readonly PixelRect[] _cells = new PixelRect[GridColumns * GridRows];
     private readonly Dictionary<DrawCommand, int> _counts = new();
     private readonly Dictionary<DrawCommand, int> _firstBefore = new();
     private readonly List<int> _nextSame = new();

@@ -11,6 +11,7 @@ using CanopyPop.Game.Profile;
 using CanopyPop.Game.Scenes;
 using CanopyPop.Game.Tests.Harness;
 using CanopyPop.Game.Ui;
+using CanopyPop.Solver;
 
 namespace CanopyPop.Game.Tests.Harness;
 
@@ -92,13 +93,5 @@ internal static class MenuRun
         run.Runtime.FindPath(path)?.Get<UiButton>() ?? throw new InvalidOperationException($"no button {path}");
 
     /// <summary>Taps a button where it is drawn on the screen.</summary>
-    public static void Tap(HeadlessRun run, UiButton button)
-    {
-        var rect = button.Object.Get<UiRect>()!;
-        var (centre, _) = rect.CanvasRect();
-        var screen = run.Runtime.Input.ScreenSize;
-        var reference = rect.Canvas!.ReferenceSize;
-        var at = new Vector2((centre.X / reference.X + 0.5f) * screen.X, (0.5f - centre.Y / reference.Y) * screen.Y);
-        run.TapScreen(at);
-    }
+    public static void Tap(HeadlessRun run, UiButton button) => run.TapScreen(PlayerPresses.OnScreen(run.Runtime, button.Object));
 }
