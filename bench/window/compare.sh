@@ -5,8 +5,9 @@
 # played back (its shots, bursts, falls and the win's shower: the same frames every round) and the
 # game on the map, one after another (each N frames, the win as long as it lasts, with --stats),
 # then prints the median of each figure and the game's ratios to the bare window. Level 8 opens
-# with its picture card: its Play is pressed, so that the level is measured in play. The bare window that draws a rectangle and a line of text
-# (--bare-draw) is run too: what drawing anything at all costs with the renderer in use.
+# with its picture card: its Play is pressed, so that the level is measured in play. The bare
+# window that draws a rectangle and a line of text (--bare-draw) is run too: what drawing
+# anything at all costs with the renderer in use.
 #   bench/window/compare.sh [ROUNDS] [FRAMES] [WxH]      (needs DISPLAY, e.g. under Xvfb)
 # With PUBLISHED=1 both run from the published build (dotnet publish -r linux-x64, a NativeAOT
 # executable), as a player gets it; otherwise from the Release build.
