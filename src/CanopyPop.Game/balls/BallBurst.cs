@@ -25,6 +25,14 @@ public static class BallBurst
     public const string DropletSprite = "droplet";
     public const string SparkSprite = "spark";
 
+    /// <summary>
+    /// Each part of a burst has its own drawing order, below the other effects, in the order one
+    /// burst draws them. A cleared group or the win pops dozens of balls at once: drawn part by
+    /// part, each picture is drawn in one go, where burst by burst the pictures alternate and
+    /// every switch costs the renderer a draw of its own.
+    /// </summary>
+    public const int SparkOrder = -6, DropletOrder = -5, FlashOrder = -4, RingOrder = -3, ShardOrder = -2;
+
     /// <summary>Every picture a burst is made of.</summary>
     public static IReadOnlyList<string> Sprites { get; } = new[] { FlashSprite, RingSprite, ShardSprite, DropletSprite, SparkSprite };
 
@@ -37,7 +45,7 @@ public static class BallBurst
     public static SceneObject BuildSpray(Runtime runtime)
     {
         var o = new SceneObject(runtime, "BubbleExplosion");
-        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = DropletSprite, Count = 6, Duration = 0.4f, Speed = 1.9f, Size = 0.1f, Gravity = 5f, EndScale = 0.6f });
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Order = DropletOrder, Sprite = DropletSprite, Count = 6, Duration = 0.4f, Speed = 1.9f, Size = 0.1f, Gravity = 5f, EndScale = 0.6f });
         o.Destroy(Seconds);
         return o;
     }
@@ -71,26 +79,26 @@ public static class BallBurst
         Flash(o, ColorRgba.White, 0.9f, 0.16f);
         Ring(o, pale, 0.72f, 2.1f, 0.38f);
         Shards(o, pale, 9, 2.9f, 0.3f);
-        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = SparkSprite, Count = 5, Duration = 0.45f, Speed = 1.2f, Size = 0.22f, EndScale = 0.3f, Spin = 180f });
+        o.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Order = SparkOrder, Sprite = SparkSprite, Count = 5, Duration = 0.45f, Speed = 1.2f, Size = 0.22f, EndScale = 0.3f, Spin = 180f });
         o.Destroy(Seconds);
     }
 
     private static void Flash(SceneObject parent, ColorRgba tint, float size, float seconds)
     {
         var flash = new SceneObject(parent.Runtime, "flash", parent.Transform);
-        flash.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = FlashSprite, Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = 1.5f, Spin = 0f, Duration = seconds });
+        flash.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Order = FlashOrder, Sprite = FlashSprite, Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = 1.5f, Spin = 0f, Duration = seconds });
     }
 
     private static void Ring(SceneObject parent, ColorRgba tint, float size, float growth, float seconds)
     {
         var ring = new SceneObject(parent.Runtime, "ring", parent.Transform);
-        ring.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = RingSprite, Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = growth, Spin = 0f, Duration = seconds });
+        ring.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Order = RingOrder, Sprite = RingSprite, Color = tint, Count = 1, Speed = 0f, Size = size, EndScale = growth, Spin = 0f, Duration = seconds });
     }
 
     private static void Shards(SceneObject parent, ColorRgba tint, int count, float speed, float size)
     {
         var shards = new SceneObject(parent.Runtime, "shards", parent.Transform);
-        shards.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Sprite = ShardSprite, Color = tint, Count = count, Speed = speed, Size = size, Gravity = 7f, EndScale = 0.45f, Spin = 420f, Duration = 0.45f });
+        shards.Add(new ParticleBurst { SortingLayer = GameLayers.Effects, Order = ShardOrder, Sprite = ShardSprite, Color = tint, Count = count, Speed = speed, Size = size, Gravity = 7f, EndScale = 0.45f, Spin = 420f, Duration = 0.45f });
     }
 
     private static ColorRgba Lighter(ColorRgba c, float by) =>

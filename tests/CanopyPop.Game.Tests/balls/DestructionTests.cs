@@ -1,3 +1,4 @@
+using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Physics;
 using CanopyPop.Engine.Scenes;
 using CanopyPop.Game.Level;
@@ -102,6 +103,29 @@ public sealed class DestructionTests : IDisposable
         _game.Run.RunFor(3f);
         Assert.False(ball.IsAlive());
         Assert.Equal(0, mainscript.Score);
+    }
+
+    /// <summary>
+    /// Balls bursting together draw part by part: in drawing order, each picture of the bursts
+    /// comes in one run, however many balls burst (the renderer pays for every switch of picture).
+    /// </summary>
+    [Fact]
+    public void Balls_bursting_together_draw_each_picture_of_their_bursts_in_one_run()
+    {
+        var plain = _game.GridBalls().Where(b => b.itemKind?.itemType == ItemTypes.Simple).ToList();
+        Assert.True(plain.Count >= 3, $"the fixture has {plain.Count} plain balls");
+        foreach (var ball in plain) ball.destroy(false, null, null);
+        _game.Run.Frame();
+
+        var layers = _game.Runtime.SortingLayers;
+        var pictures = _game.Runtime.FindObjectsOfType<ParticleBurst>()
+            .Where(p => p.IsPlaying && p.Object.ActiveInHierarchy)
+            .OrderBy(p => layers.IndexOf(p.SortingLayer)).ThenBy(p => p.Order).ThenBy(p => p.Object.Id)
+            .Select(p => p.Sprite).ToList();
+        var runs = pictures.Where((sprite, i) => i == 0 || pictures[i - 1] != sprite).ToList();
+
+        Assert.True(pictures.Count >= 3 * plain.Count, $"{pictures.Count} parts for {plain.Count} bursts");
+        Assert.Equal(runs.Distinct().Count(), runs.Count);
     }
 
     public void Dispose() => _game.Dispose();
