@@ -35,7 +35,7 @@ public sealed class FontBook : IDisposable
     /// <summary>Counts the times loaded atlases were replaced (a text brought new characters), so drawn text is known stale.</summary>
     public int Generation { get; private set; }
 
-    public Font For(string text, float pixelSize)
+    public TextFont For(string text, float pixelSize)
     {
         var family = NeedsJapanese(text) ? _japanese : _latin;
         if (family == _japanese && !_japanese.Tried)
@@ -44,7 +44,7 @@ public sealed class FontBook : IDisposable
             else Opened(_japanese);
         }
         if (family == _japanese && _japanese.Source == null) family = _latin;
-        if (family.Source == null) return Raylib.GetFontDefault();
+        if (family.Source == null) return new TextFont(Raylib.GetFontDefault(), null);
         var step = Step(pixelSize);
         if (family.Want(text, step)) Generation++;
         try
@@ -119,8 +119,8 @@ public sealed class FontBook : IDisposable
     /// <summary>One font file loaded at several sizes, with the glyphs wanted so far.</summary>
     private sealed class Family : IDisposable
     {
-        private readonly Dictionary<int, Font> _sizes = new();
-        private readonly List<Font> _replaced = new();
+        private readonly Dictionary<int, TextFont> _sizes = new();
+        private readonly List<TextFont> _replaced = new();
         private readonly Dictionary<int, Task<FontAtlas>> _prepared = new();
         private readonly GlyphSets _wanted;
 
@@ -172,7 +172,7 @@ public sealed class FontBook : IDisposable
             _prepared[size] = Task.Run(() => source.Make(size, codepoints));
         }
 
-        public Font At(int size)
+        public TextFont At(int size)
         {
             if (_sizes.TryGetValue(size, out var font)) return font;
             Prepare(size);
@@ -185,7 +185,7 @@ public sealed class FontBook : IDisposable
 
         public void ReleaseReplaced()
         {
-            foreach (var font in _replaced) Raylib.UnloadFont(font);
+            foreach (var font in _replaced) font.Unload();
             _replaced.Clear();
         }
 
@@ -211,7 +211,7 @@ public sealed class FontBook : IDisposable
         public void Dispose()
         {
             ReleaseReplaced();
-            foreach (var font in _sizes.Values) Raylib.UnloadFont(font);
+            foreach (var font in _sizes.Values) font.Unload();
             _sizes.Clear();
             DiscardPrepared();
         }

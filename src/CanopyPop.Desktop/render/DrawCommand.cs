@@ -13,8 +13,12 @@ public enum DrawKind : byte
     /// <summary>A texture cut clockwise from the top by an amount (radial fills).</summary>
     Radial,
     Line,
-    /// <summary>Text in straight-alpha blending (font atlases are not premultiplied).</summary>
+    /// <summary>Text in raylib's own font, in straight-alpha blending (its atlas is not premultiplied).</summary>
     Text,
+    /// <summary>Text from a one-channel atlas of glyph coverage, drawn through <see cref="CoverageShader"/>.</summary>
+    Coverage,
+    /// <summary>The same atlas's glyphs grown by an outline's width, drawn the same way under the text.</summary>
+    Outline,
 }
 
 /// <summary>A rectangle in float pixels (or texture pixels for a source).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CanopyPop.Desktop.Art;
+using CanopyPop.Desktop.Fonts;
 using CanopyPop.Engine.Drawing;
 using CanopyPop.Engine.Ui;
 using Raylib_cs;
@@ -14,12 +15,12 @@ namespace CanopyPop.Desktop.Render;
 public sealed class DrawList
 {
     private readonly List<DrawCommand> _commands = new();
-    private readonly Dictionary<uint, Font> _fonts = new();
+    private readonly Dictionary<uint, TextFont> _fonts = new();
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
     /// <summary>The fonts the text commands name, by atlas texture.</summary>
-    public IReadOnlyDictionary<uint, Font> Fonts => _fonts;
+    public IReadOnlyDictionary<uint, TextFont> Fonts => _fonts;
 
     public void RemoveAt(int index) => _commands.RemoveAt(index);
 
@@ -106,13 +107,15 @@ public sealed class DrawList
             PixelRect.Around(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y), reach)));
     }
 
-    /// <summary>Text at a position (its top left), in straight-alpha colour.</summary>
-    public void Text(Font font, string text, Vector2 at, float size, float spacing, Color colour)
+    /// <summary>Text at a position (its top left), in straight-alpha colour; or its outline, the font's glyphs grown (<paramref name="grown"/>).</summary>
+    public void Text(TextFont font, string text, Vector2 at, float size, float spacing, Color colour, bool grown = false)
     {
-        _fonts[font.Texture.Id] = font;
-        var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-        var margin = (font.GlyphPadding + 1) * size / Math.Max(1, font.BaseSize) + 2f;
-        _commands.Add(new DrawCommand(DrawKind.Text, font.Texture.Id, 0, 0, default, new RectF(at.X, at.Y, size, spacing), Vector2.Zero, 0,
+        _fonts[font.Fill.Texture.Id] = font;
+        var drawn = grown ? font.Outline!.Value : font.Fill;
+        var kind = grown ? DrawKind.Outline : font.Fill.Texture.Format == PixelFormat.UncompressedGrayscale ? DrawKind.Coverage : DrawKind.Text;
+        var measured = Raylib.MeasureTextEx(drawn, text, size, spacing);
+        var margin = (drawn.GlyphPadding + 1) * size / Math.Max(1, drawn.BaseSize) + 2f;
+        _commands.Add(new DrawCommand(kind, drawn.Texture.Id, 0, 0, default, new RectF(at.X, at.Y, size, spacing), Vector2.Zero, 0,
             Pack(colour), 0, text, PixelRect.Around(at.X, at.Y, at.X + measured.X, at.Y + measured.Y, margin)));
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace CanopyPop.Desktop.Render;
 
-/// <summary>Carries out recorded draw commands with raylib, switching to straight-alpha blending for text.</summary>
+/// <summary>Carries out recorded draw commands with raylib, switching to straight-alpha blending for raylib's own font and to the coverage shader for the game's text.</summary>
 public static class Painter
 {
     private const int RlTriangles = 0x0004;
@@ -19,6 +19,7 @@ public static class Painter
     {
         var blend = BlendMode.AlphaPremultiply;
         var blending = true;
+        var shaded = false;
         Raylib.BeginBlendMode(blend);
         if (area is { } filled && fill is { } colour && !CoveredByFirst(list, filled))
             Raylib.DrawRectangle(filled.X0, filled.Y0, filled.Width, filled.Height, colour);
@@ -34,8 +35,15 @@ public static class Painter
             }
             var wanted = c.Kind == DrawKind.Text ? BlendMode.Alpha : BlendMode.AlphaPremultiply;
             if (wanted != blend) Raylib.BeginBlendMode(blend = wanted);
+            if ((c.Kind is DrawKind.Coverage or DrawKind.Outline) != shaded)
+            {
+                if (shaded) Raylib.EndShaderMode();
+                else Raylib.BeginShaderMode(CoverageShader.Get());
+                shaded = !shaded;
+            }
             Run(list, c);
         }
+        if (shaded) Raylib.EndShaderMode();
         if (!blending)
         {
             Rlgl.DrawRenderBatchActive();
@@ -75,7 +83,10 @@ public static class Painter
                 Raylib.DrawLineEx(new Vector2(c.Dest.X, c.Dest.Y), new Vector2(c.Dest.Width, c.Dest.Height), c.Rotation, tint);
                 break;
             case DrawKind.Text:
-                Raylib.DrawTextEx(list.Fonts[c.Texture], c.Text!, new Vector2(c.Dest.X, c.Dest.Y), c.Dest.Width, c.Dest.Height, tint);
+            case DrawKind.Coverage:
+            case DrawKind.Outline:
+                var font = list.Fonts[c.Texture];
+                Raylib.DrawTextEx(c.Kind == DrawKind.Outline ? font.Outline!.Value : font.Fill, c.Text!, new Vector2(c.Dest.X, c.Dest.Y), c.Dest.Width, c.Dest.Height, tint);
                 break;
         }
     }

@@ -17,7 +17,7 @@ public sealed class TextPainter
     {
         if (string.IsNullOrEmpty(label.Text) || pixelSize < 1f) return;
         var font = _fonts.For(label.Text, pixelSize);
-        float Measure(string text, float at) => Raylib.MeasureTextEx(font, text, at, at * 0.01f).X;
+        float Measure(string text, float at) => Raylib.MeasureTextEx(font.Fill, text, at, at * 0.01f).X;
         var width = rect.Width * TextLayout.Inset;
         var left = rect.X + (rect.Width - width) / 2f;
         if (!label.Wrap && !label.Text.Contains('\n', StringComparison.Ordinal))
@@ -33,11 +33,11 @@ public sealed class TextPainter
             DrawLine(label, font, lines[i], left, width, top + (i + 0.5f) * lineHeight, size, tint, into);
     }
 
-    private static void DrawLine(UiLabel label, Font font, string text, float left, float width, float middle, float pixelSize, ColorRgba tint, DrawList into)
+    private static void DrawLine(UiLabel label, TextFont font, string text, float left, float width, float middle, float pixelSize, ColorRgba tint, DrawList into)
     {
         if (text.Length == 0) return;
         var spacing = pixelSize * 0.01f;
-        var measured = Raylib.MeasureTextEx(font, text, pixelSize, spacing);
+        var measured = Raylib.MeasureTextEx(font.Fill, text, pixelSize, spacing);
         var x = label.Align switch
         {
             TextAlign.Left => left,
@@ -47,13 +47,16 @@ public sealed class TextPainter
         var at = new Vector2(MathF.Round(x), MathF.Round(middle - measured.Y / 2f));
         if (label.Outline)
         {
-            var outlineWidth = MathF.Max(1f, pixelSize * 0.07f);
             var outline = Straight(label.OutlineColor, tint);
-            for (var i = 0; i < 12; i++)
-            {
-                var (s, c) = MathF.SinCos(i * MathF.Tau / 12);
-                into.Text(font, text, at + new Vector2(c, s) * outlineWidth, pixelSize, spacing, outline);
-            }
+            var reach = pixelSize * FontAtlas.OutlineShare;
+            // the grown glyphs are as wide as the outline wherever it is not held to one pixel at least
+            if (font.Outline != null && reach >= 1f) into.Text(font, text, at, pixelSize, spacing, outline, grown: true);
+            else
+                for (var i = 0; i < FontAtlas.OutlineCopies; i++)
+                {
+                    var (s, c) = MathF.SinCos(i * MathF.Tau / FontAtlas.OutlineCopies);
+                    into.Text(font, text, at + new Vector2(c, s) * MathF.Max(1f, reach), pixelSize, spacing, outline);
+                }
         }
         into.Text(font, text, at, pixelSize, spacing, Straight(label.Color, tint));
     }
