@@ -106,32 +106,34 @@ public sealed unsafe class FontAtlas
     /// </summary>
     public static void Grow(ReadOnlySpan<byte> coverage, Span<byte> outline, int width, int height, (int X0, int Y0, int X1, int Y1) box, float reach)
     {
-        Span<float> dx = stackalloc float[OutlineCopies];
-        Span<float> dy = stackalloc float[OutlineCopies];
+        // every copy is shifted by the same amount at every pixel: its whole part and its filter weights are worked out once
+        Span<int> ox = stackalloc int[OutlineCopies];
+        Span<int> oy = stackalloc int[OutlineCopies];
+        Span<float> fx = stackalloc float[OutlineCopies];
+        Span<float> fy = stackalloc float[OutlineCopies];
         for (var i = 0; i < OutlineCopies; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / OutlineCopies);
-            (dx[i], dy[i]) = (c * reach, s * reach);
+            var (x, y) = (-c * reach, -s * reach);
+            (ox[i], oy[i]) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
+            (fx[i], fy[i]) = (x - ox[i], y - oy[i]);
         }
         for (var y = Math.Max(0, box.Y0); y < Math.Min(height, box.Y1); y++)
             for (var x = Math.Max(0, box.X0); x < Math.Min(width, box.X1); x++)
             {
                 var missed = 1f;
-                for (var i = 0; i < OutlineCopies; i++) missed *= 1f - Sample(coverage, width, height, x - dx[i], y - dy[i]);
+                for (var i = 0; i < OutlineCopies && missed > 0.001f; i++)
+                {
+                    var (px, py) = (x + ox[i], y + oy[i]);
+                    var top = At(coverage, width, height, px, py) * (1 - fx[i]) + At(coverage, width, height, px + 1, py) * fx[i];
+                    var bottom = At(coverage, width, height, px, py + 1) * (1 - fx[i]) + At(coverage, width, height, px + 1, py + 1) * fx[i];
+                    missed *= 1f - (top * (1 - fy[i]) + bottom * fy[i]) / 255f;
+                }
                 outline[y * width + x] = (byte)MathF.Round((1f - missed) * 255f);
             }
     }
 
-    /// <summary>Coverage between pixels, as a texture's linear filtering reads it; nothing outside the atlas.</summary>
-    private static float Sample(ReadOnlySpan<byte> coverage, int width, int height, float x, float y)
-    {
-        var (x0, y0) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
-        var (fx, fy) = (x - x0, y - y0);
-        var top = At(coverage, width, height, x0, y0) * (1 - fx) + At(coverage, width, height, x0 + 1, y0) * fx;
-        var bottom = At(coverage, width, height, x0, y0 + 1) * (1 - fx) + At(coverage, width, height, x0 + 1, y0 + 1) * fx;
-        return (top * (1 - fy) + bottom * fy) / 255f;
-    }
-
+    /// <summary>A pixel's coverage; nothing outside the atlas.</summary>
     private static float At(ReadOnlySpan<byte> coverage, int width, int height, int x, int y) =>
         x < 0 || y < 0 || x >= width || y >= height ? 0f : coverage[y * width + x];
 
