@@ -114,8 +114,7 @@ public sealed class SpriteLibrary : IDisposable
             var image = new Image { Data = data, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        SpriteSampling.Apply(texture);
         _uploaded.Add(texture);
         return new SpriteTexture(texture, sliceBorder, IsOpaque(chain), SpriteReach.Of(chain));
     }

@@ -43,8 +43,7 @@ public sealed class RuntimeSpriteTextures
             var image = new Image { Data = data, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        SpriteSampling.Apply(texture);
         return new SpriteTexture(texture, 0);
     }
 }

@@ -72,6 +72,34 @@ public sealed class HostWindowTests : IDisposable
     }
 
     /// <summary>
+    /// The playfield's backdrop has one level and the sprites a chain of them: each must be read
+    /// with a filter its texture can be sampled with, or the renderer draws the texture black. A
+    /// spot between the grid and the boosters shows only the backdrop's green.
+    /// </summary>
+    [SkippableFact]
+    public void The_backdrop_and_the_sprites_both_show_in_a_level()
+    {
+        Skip.If(HostProcess.Display == null, "no DISPLAY: the level is drawn in a window");
+        var screenshot = Path.Combine(host.DataHome, "level.png");
+
+        var (code, _, errors) = host.Run(
+            ["--size", "540x960", "--scene", "game", "--level", "8", "--click", "250:Canvas/MenuTutorial/Panel/Play",
+             "--frames", "400", "--screenshot", screenshot, "--check-screenshot"], HostProcess.Display);
+
+        Assert.True(code == 0, errors);
+        var image = Raylib_cs.Raylib.LoadImage(screenshot);
+        try
+        {
+            var backdrop = Raylib_cs.Raylib.GetImageColor(image, 270, 640);
+            Assert.True(backdrop.G > 120 && backdrop.G > backdrop.R + 20, $"the backdrop shows as {backdrop}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
     /// xdotool presses and releases the button in one go, well inside one frame, on the first
     /// level's marker: the play menu only opens (and the profile logs the level) if the click counted.
     /// </summary>
